@@ -1,0 +1,514 @@
+using System.Numerics;
+using MeadowDash.Engine.Physics;
+
+namespace MeadowDash.Engine;
+
+/// <summary>
+/// Owns every object and component of a host and runs their life cycle: creation, enable / disable, first frame,
+/// the per-frame and fixed hooks, deferred destruction and scene unloads. Structural changes made while a hook list
+/// is being walked are safe: new behaviours join the lists but are skipped until they have started, and destroyed
+/// ones leave the lists at the end of the frame.
+/// </summary>
+public sealed class ObjectRegistry
+{
+    private readonly GameHost _host;
+    private readonly List<GameObject> _objects = [];
+    private readonly List<Behaviour> _startQueue = [];
+    private readonly List<Behaviour> _updates = [];
+    private readonly List<Behaviour> _fixedUpdates = [];
+    private readonly List<Behaviour> _lateUpdates = [];
+    private readonly List<Behaviour> _pendingAwake = [];
+    private readonly List<GameObject> _destroyObjects = [];
+    private readonly List<Behaviour> _destroyComponents = [];
+    private readonly List<GameObject> _activationChanges = [];
+    private long _nextCreationIndex;
+    private bool _removedSinceCompaction;
+    private int _buildDepth;
+
+    internal ObjectRegistry(GameHost host) => _host = host;
+
+    /// <summary>Raised when a behaviour is destroyed (after its destroy call), so subsystems can drop it.</summary>
+    internal event Action<Behaviour>? ComponentDestroyed;
+
+    /// <summary>Every live object, templates included, in creation order.</summary>
+    public IReadOnlyList<GameObject> All => _objects;
+
+    internal Scene? BuildingScene { get; private set; }
+
+    internal void Register(GameObject gameObject)
+    {
+        gameObject.CreationIndex = _nextCreationIndex++;
+        _objects.Add(gameObject);
+        if (gameObject.IsTemplate)
+            return;
+        var scene = BuildingScene ?? _host.Scenes.ActiveScene;
+        gameObject.Scene = scene;
+        scene.Roots.Add(gameObject);
+        gameObject.ActiveInHierarchy = gameObject.ActiveSelf;
+    }
+
+    internal Behaviour AddComponent(GameObject gameObject, Behaviour behaviour)
+    {
+        if (gameObject.IsDestroyed)
+            throw new InvalidOperationException($"Cannot add {behaviour.GetType().Name} to destroyed object '{gameObject.Name}'.");
+        behaviour.GameObject = gameObject;
+        behaviour.Hooks = HookSet.For(behaviour.GetType());
+        gameObject.Components.Add(behaviour);
+        if (gameObject.IsTemplate)
+            return behaviour;
+        if (_buildDepth > 0)
+            _pendingAwake.Add(behaviour);
+        else
+            Sync(behaviour);
+        return behaviour;
+    }
+
+    /// <summary>Runs a scene builder with life-cycle calls held back until it has set every field.</summary>
+    internal void Build(Scene scene, Action build)
+    {
+        var previous = BuildingScene;
+        BuildingScene = scene;
+        _buildDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            _buildDepth--;
+            BuildingScene = previous;
+        }
+
+        if (_buildDepth == 0)
+            FlushPendingAwake();
+    }
+
+    private void FlushPendingAwake()
+    {
+        // Components may create more during Awake; those are synced at once (build depth is 0 again).
+        for (var i = 0; i < _pendingAwake.Count; i++)
+        {
+            var behaviour = _pendingAwake[i];
+            if (!behaviour.IsDestroyed)
+                Sync(behaviour);
+        }
+
+        _pendingAwake.Clear();
+    }
+
+    internal void OnEnabledChanged(Behaviour behaviour)
+    {
+        if (!behaviour.GameObject.IsTemplate && _buildDepth == 0)
+            Sync(behaviour);
+    }
+
+    /// <summary>Brings a behaviour's calls in line with its state: Awake once active, OnEnable / OnDisable on changes.</summary>
+    private void Sync(Behaviour behaviour)
+    {
+        if (behaviour.IsDestroyed || (behaviour.State & ComponentState.DestroyQueued) != 0 && !behaviour.GameObject.ActiveInHierarchy)
+            return;
+        if ((behaviour.State & ComponentState.Awoken) == 0)
+        {
+            if (!behaviour.GameObject.ActiveInHierarchy)
+                return;
+            behaviour.State |= ComponentState.Awoken;
+            RegisterHooks(behaviour);
+            if (behaviour.Hooks.Awake)
+                Call(behaviour, static b => b.Awake());
+        }
+
+        var wanted = behaviour.IsActiveAndEnabled;
+        var enabled = (behaviour.State & ComponentState.EnableCalled) != 0;
+        if (wanted && !enabled)
+        {
+            behaviour.State |= ComponentState.EnableCalled;
+            if ((behaviour.State & (ComponentState.Started | ComponentState.InStartQueue)) == 0)
+            {
+                behaviour.State |= ComponentState.InStartQueue;
+                _startQueue.Add(behaviour);
+            }
+
+            if (behaviour.Hooks.OnEnable)
+                Call(behaviour, static b => b.OnEnable());
+        }
+        else if (!wanted && enabled)
+        {
+            behaviour.State &= ~ComponentState.EnableCalled;
+            if (behaviour.Hooks.OnDisable)
+                Call(behaviour, static b => b.OnDisable());
+        }
+    }
+
+    private void RegisterHooks(Behaviour behaviour)
+    {
+        behaviour.State |= ComponentState.Registered;
+        if (behaviour.Hooks.Update)
+            _updates.Add(behaviour);
+        if (behaviour.Hooks.FixedUpdate)
+            _fixedUpdates.Add(behaviour);
+        if (behaviour.Hooks.LateUpdate)
+            _lateUpdates.Add(behaviour);
+    }
+
+    internal void RefreshActivation(GameObject root)
+    {
+        _activationChanges.Clear();
+        var parentActive = root.Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
+        CollectActivation(root, parentActive);
+        if (_activationChanges.Count == 0)
+            return;
+        // Copy: a hook may activate or deactivate other objects, which reuses the list.
+        var changed = _activationChanges.ToArray();
+        foreach (var gameObject in changed)
+        {
+            if (!gameObject.ActiveInHierarchy)
+                _host.Sequences.StopAllOn(gameObject);
+            if (_buildDepth > 0)
+                continue;
+            foreach (var component in gameObject.Components.ToArray())
+            {
+                if (component is Behaviour behaviour)
+                    Sync(behaviour);
+            }
+        }
+    }
+
+    private void CollectActivation(GameObject gameObject, bool parentActive)
+    {
+        var active = !gameObject.IsTemplate && !gameObject.IsDestroyed && gameObject.ActiveSelf && parentActive;
+        if (active != gameObject.ActiveInHierarchy)
+        {
+            gameObject.ActiveInHierarchy = active;
+            _activationChanges.Add(gameObject);
+        }
+
+        foreach (var child in gameObject.Transform.Children)
+            CollectActivation(child.GameObject, active);
+    }
+
+    internal void BeforeReparent(GameObject gameObject)
+    {
+        if (gameObject.Transform.Parent is null && gameObject.Scene is not null)
+            gameObject.Scene.Roots.Remove(gameObject);
+    }
+
+    internal void AfterReparent(GameObject gameObject)
+    {
+        var parent = gameObject.Transform.Parent?.GameObject;
+        if (gameObject.IsTemplate)
+        {
+            if (parent is not null && !parent.IsTemplate)
+                throw new InvalidOperationException($"Template '{gameObject.Name}' cannot be placed under scene object '{parent.Name}'; instantiate it instead.");
+            return;
+        }
+
+        if (parent is { IsTemplate: true })
+            throw new InvalidOperationException($"'{gameObject.Name}' cannot be placed under template '{parent.Name}'; build the template from templates.");
+        var scene = parent?.Scene ?? gameObject.Scene ?? _host.Scenes.ActiveScene;
+        SetScene(gameObject, scene);
+        if (parent is null)
+            scene.Roots.Add(gameObject);
+        RefreshActivation(gameObject);
+    }
+
+    private static void SetScene(GameObject gameObject, Scene scene)
+    {
+        gameObject.Scene = scene;
+        foreach (var child in gameObject.Transform.Children)
+            SetScene(child.GameObject, scene);
+    }
+
+    internal void DontDestroyOnLoad(GameObject gameObject)
+    {
+        if (gameObject.Transform.Parent is not null)
+            throw new InvalidOperationException($"Only root objects survive scene loads; '{gameObject.Name}' has a parent.");
+        if (gameObject.IsTemplate)
+            return;
+        gameObject.Scene?.Roots.Remove(gameObject);
+        var persistent = _host.Scenes.PersistentScene;
+        SetScene(gameObject, persistent);
+        persistent.Roots.Add(gameObject);
+    }
+
+    // ---- Frame hooks ----------------------------------------------------------------------------------------
+
+    internal void RunStarts()
+    {
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var behaviour = _startQueue[i];
+            if (behaviour.IsDestroyed || (behaviour.State & ComponentState.Started) != 0)
+                continue;
+            if (!behaviour.IsActiveAndEnabled)
+            {
+                // Disabled again before its first frame: it starts when next enabled.
+                behaviour.State &= ~ComponentState.InStartQueue;
+                continue;
+            }
+
+            behaviour.State = (behaviour.State | ComponentState.Started) & ~ComponentState.InStartQueue;
+            if (behaviour.Hooks.Start)
+                Call(behaviour, static b => b.Start());
+        }
+
+        _startQueue.Clear();
+    }
+
+    internal void RunFixedUpdates() => RunList(_fixedUpdates, static b => b.FixedUpdate());
+
+    internal void RunUpdates() => RunList(_updates, static b => b.Update());
+
+    internal void RunLateUpdates() => RunList(_lateUpdates, static b => b.LateUpdate());
+
+    private void RunList(List<Behaviour> list, Action<Behaviour> hook)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count && i < list.Count; i++)
+        {
+            var behaviour = list[i];
+            if ((behaviour.State & ComponentState.Started) != 0 && behaviour.IsActiveAndEnabled)
+                Call(behaviour, hook);
+        }
+    }
+
+    /// <summary>Delivers a collision to the awake behaviours of an active object, disabled ones included.</summary>
+    internal void DeliverCollision(GameObject target, Collision collision)
+    {
+        if (!target.ActiveInHierarchy || target.IsDestroyed)
+            return;
+        foreach (var component in target.Components)
+        {
+            if (component is Behaviour { IsDestroyed: false } b && b.Hooks.OnCollisionEnter && (b.State & ComponentState.Awoken) != 0)
+            {
+                try
+                {
+                    b.OnCollisionEnter(collision);
+                }
+                catch (Exception e) when (!_host.Options.PropagateExceptions)
+                {
+                    ReportException(b, e);
+                }
+            }
+        }
+    }
+
+    /// <summary>Delivers a trigger entry to the awake behaviours of an active object, disabled ones included.</summary>
+    internal void DeliverTrigger(GameObject target, Collider other)
+    {
+        if (!target.ActiveInHierarchy || target.IsDestroyed)
+            return;
+        foreach (var component in target.Components)
+        {
+            if (component is Behaviour { IsDestroyed: false } b && b.Hooks.OnTriggerEnter && (b.State & ComponentState.Awoken) != 0)
+            {
+                try
+                {
+                    b.OnTriggerEnter(other);
+                }
+                catch (Exception e) when (!_host.Options.PropagateExceptions)
+                {
+                    ReportException(b, e);
+                }
+            }
+        }
+    }
+
+    /// <summary>Calls the IK hook of every active, enabled behaviour of an object that has one.</summary>
+    internal void DeliverAnimatorIK(GameObject target, int layerIndex)
+    {
+        foreach (var component in target.Components)
+        {
+            if (component is Behaviour b && b.Hooks.OnAnimatorIK && b.IsActiveAndEnabled)
+            {
+                try
+                {
+                    b.OnAnimatorIK(layerIndex);
+                }
+                catch (Exception e) when (!_host.Options.PropagateExceptions)
+                {
+                    ReportException(b, e);
+                }
+            }
+        }
+    }
+
+    private void Call(Behaviour behaviour, Action<Behaviour> hook)
+    {
+        try
+        {
+            hook(behaviour);
+        }
+        catch (Exception e) when (!_host.Options.PropagateExceptions)
+        {
+            ReportException(behaviour, e);
+        }
+    }
+
+    internal void ReportException(object context, Exception e) =>
+        _host.Log.Error($"{e.GetType().Name} in {context}: {e.Message}\n{e.StackTrace}", context);
+
+    // ---- Look-ups -------------------------------------------------------------------------------------------
+
+    internal GameObject? Find(string name)
+    {
+        foreach (var gameObject in _objects)
+        {
+            if (gameObject.ActiveInHierarchy && gameObject.Name == name)
+                return gameObject;
+        }
+
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        foreach (var gameObject in _objects)
+        {
+            if (gameObject.ActiveInHierarchy && gameObject.Tag == tag)
+                return gameObject;
+        }
+
+        return null;
+    }
+
+    internal GameObject[] FindAllWithTag(string tag) =>
+        _objects.Where(o => o.ActiveInHierarchy && o.Tag == tag).ToArray();
+
+    /// <summary>Every live behaviour of type T on active or inactive scene objects, in creation order.</summary>
+    public IEnumerable<T> ComponentsOfType<T>() where T : class
+    {
+        foreach (var gameObject in _objects.ToArray())
+        {
+            if (gameObject.IsTemplate || gameObject.IsDestroyed)
+                continue;
+            foreach (var component in gameObject.Components)
+            {
+                if (component is T match && !component.IsDestroyed)
+                    yield return match;
+            }
+        }
+    }
+
+    // ---- Instantiate and destroy ----------------------------------------------------------------------------
+
+    internal GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        if (template.IsDestroyed)
+            throw new InvalidOperationException($"Cannot instantiate destroyed object '{template.Name}'.");
+        _buildDepth++;
+        GameObject copy;
+        try
+        {
+            copy = ObjectCloner.Clone(_host, template);
+            if (parent is not null)
+                copy.Transform.SetParent(parent, worldPositionStays: false);
+            copy.Transform.Position = position;
+            copy.Transform.Rotation = rotation;
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+
+        if (_buildDepth == 0)
+            FlushPendingAwake();
+        return copy;
+    }
+
+    internal void Destroy(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed || gameObject.DestroyQueued)
+            return;
+        gameObject.DestroyQueued = true;
+        _destroyObjects.Add(gameObject);
+    }
+
+    internal void Destroy(Component component)
+    {
+        if (component is not Behaviour behaviour || behaviour.IsDestroyed || (behaviour.State & ComponentState.DestroyQueued) != 0)
+            return;
+        behaviour.State |= ComponentState.DestroyQueued;
+        _destroyComponents.Add(behaviour);
+    }
+
+    /// <summary>Step 10a: objects and components marked for destruction go, in the order they were marked.</summary>
+    internal void FlushDestroyed()
+    {
+        // Destroy calls may mark more: loop until none is left.
+        while (_destroyComponents.Count > 0 || _destroyObjects.Count > 0)
+        {
+            var components = _destroyComponents.ToArray();
+            _destroyComponents.Clear();
+            foreach (var behaviour in components)
+                DestroyNow(behaviour);
+            var objects = _destroyObjects.ToArray();
+            _destroyObjects.Clear();
+            foreach (var gameObject in objects)
+                DestroyNow(gameObject);
+        }
+
+        if (_removedSinceCompaction)
+            Compact();
+    }
+
+    /// <summary>Destroys every object of a scene at once (scene unload).</summary>
+    internal void DestroyScene(Scene scene)
+    {
+        foreach (var root in scene.Roots.ToArray())
+            DestroyNow(root);
+        scene.Roots.Clear();
+        FlushDestroyed();
+    }
+
+    private void DestroyNow(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed)
+            return;
+        foreach (var child in gameObject.Transform.Children.ToArray())
+            DestroyNow(child.GameObject);
+        foreach (var component in gameObject.Components.ToArray())
+        {
+            if (component is Behaviour behaviour)
+                DestroyNow(behaviour);
+        }
+
+        _host.Sequences.StopAllOn(gameObject);
+        gameObject.IsDestroyed = true;
+        gameObject.ActiveInHierarchy = false;
+        if (gameObject.Transform.Parent is null)
+            gameObject.Scene?.Roots.Remove(gameObject);
+        else
+            gameObject.Transform.SetParent(null, worldPositionStays: true);
+        _removedSinceCompaction = true;
+    }
+
+    private void DestroyNow(Behaviour behaviour)
+    {
+        if (behaviour.IsDestroyed)
+            return;
+        if ((behaviour.State & ComponentState.EnableCalled) != 0)
+        {
+            behaviour.State &= ~ComponentState.EnableCalled;
+            if (behaviour.Hooks.OnDisable)
+                Call(behaviour, static b => b.OnDisable());
+        }
+
+        if ((behaviour.State & ComponentState.Awoken) != 0 && behaviour.Hooks.OnDestroy)
+            Call(behaviour, static b => b.OnDestroy());
+        _host.Sequences.StopAll(behaviour);
+        _host.DelayedCalls.Cancel(behaviour, null);
+        behaviour.IsDestroyed = true;
+        behaviour.GameObject.Components.Remove(behaviour);
+        ComponentDestroyed?.Invoke(behaviour);
+        _removedSinceCompaction = true;
+    }
+
+    private void Compact()
+    {
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _updates.RemoveAll(static b => b.IsDestroyed);
+        _fixedUpdates.RemoveAll(static b => b.IsDestroyed);
+        _lateUpdates.RemoveAll(static b => b.IsDestroyed);
+        _removedSinceCompaction = false;
+    }
+}

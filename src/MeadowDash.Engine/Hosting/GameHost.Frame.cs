@@ -1,0 +1,50 @@
+namespace MeadowDash.Engine;
+
+public sealed partial class GameHost
+{
+    /// <summary>
+    /// Runs exactly one frame of <paramref name="realDelta"/> seconds of real time. The order below is the contract
+    /// every component relies on:
+    /// 1 time; 2 input, then work posted from other threads; 3 first-frame calls; 4 fixed steps (fixed updates, the
+    /// physics step, its collision and trigger calls) while the accumulator holds one; 5 user-interface events;
+    /// 6 updates; 7 timed sequences, then delayed calls; 8 animation; 9 late updates, drawing, end-of-frame
+    /// sequences; 10 destruction, then a requested scene load.
+    /// </summary>
+    public void Step(float realDelta)
+    {
+        if (!IsStarted)
+            throw new InvalidOperationException("Call Start before stepping the host.");
+        using var scope = Enter();
+        Dispatcher.MainThreadId = Environment.CurrentManagedThreadId;
+
+        Time.BeginFrame(realDelta);
+
+        Dispatcher.RunPending();
+
+        Objects.RunStarts();
+
+        while (Time.BeginFixedStep())
+        {
+            try
+            {
+                Objects.RunFixedUpdates();
+            }
+            finally
+            {
+                Time.EndFixedStep();
+            }
+        }
+
+        Objects.RunUpdates();
+
+        Sequences.ResumeDue();
+        DelayedCalls.RunDue();
+
+        Objects.RunLateUpdates();
+        Renderer?.Render(this);
+        Sequences.ResumeEndOfFrame();
+
+        Objects.FlushDestroyed();
+        Scenes.CarryOutRequest();
+    }
+}

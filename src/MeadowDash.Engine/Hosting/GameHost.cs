@@ -1,0 +1,134 @@
+using MeadowDash.Engine.Diagnostics;
+
+
+namespace MeadowDash.Engine;
+
+/// <summary>
+/// Runs a game: owns its objects, time, scenes and services, and steps frames with a clock the caller drives.
+/// The desktop program drives it from the window's clock; tests and benchmarks drive it headless.
+/// </summary>
+public sealed partial class GameHost : IDisposable
+{
+    [ThreadStatic]
+    private static GameHost? _current;
+
+    private GameHost(GameOptions options)
+    {
+        Options = options;
+        var previous = _current;
+        _current = this;
+        try
+        {
+            Log = new DiagnosticLog(options.CaptureLog);
+            if (options.LogToConsole)
+                Log.AddSink(new ConsoleLogSink());
+            Time = new GameClock();
+            Random = new Random(options.Seed);
+            Objects = new ObjectRegistry(this);
+            Scenes = new SceneManager(this);
+            Sequences = new SequenceScheduler(this);
+            DelayedCalls = new DelayedCalls(this);
+            Dispatcher = new MainThreadDispatcher(this);
+            if (options.Game is not null)
+            {
+                foreach (var scene in options.Game.Scenes)
+                    Scenes.Add(scene);
+                options.Game.Configure(this);
+            }
+        }
+        finally
+        {
+            if (previous is not null)
+                _current = previous;
+        }
+    }
+
+    /// <summary>The host whose frame (or construction) is running on this thread.</summary>
+    public static GameHost? Current => _current;
+
+    public GameOptions Options { get; }
+
+    public DiagnosticLog Log { get; }
+
+    public GameClock Time { get; }
+
+    /// <summary>The random source of game code, seeded from <see cref="GameOptions.Seed"/>.</summary>
+    public Random Random { get; }
+
+    public ObjectRegistry Objects { get; }
+
+    public SceneManager Scenes { get; }
+
+    public SequenceScheduler Sequences { get; }
+
+    public DelayedCalls DelayedCalls { get; }
+
+    public MainThreadDispatcher Dispatcher { get; }
+
+    /// <summary>Draws each frame in step 9; null when headless.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    public bool IsStarted { get; private set; }
+
+    /// <summary>A host without a window, for tests, benchmarks and the autoplay mode.</summary>
+    public static GameHost CreateHeadless(GameOptions options) => new(options);
+
+    /// <summary>A host for the desktop program; it logs component exceptions instead of throwing them.</summary>
+    public static GameHost Create(GameOptions options) => new(options);
+
+    /// <summary>Builds the scene at build index 0, as the program does when it starts.</summary>
+    public void Start()
+    {
+        if (IsStarted)
+            throw new InvalidOperationException("The host has started already.");
+        if (Scenes.BuildList.Count == 0)
+            throw new InvalidOperationException("The build list is empty: give GameOptions.Game or add scenes before Start.");
+        IsStarted = true;
+        using (Enter())
+            Scenes.LoadNow(Scenes.BuildList[0]);
+    }
+
+    /// <summary>Runs many frames of 1/<paramref name="fps"/> s each, covering <paramref name="seconds"/> of real time.</summary>
+    public void Advance(double seconds, int fps = 60)
+    {
+        var frames = (long)Math.Round(seconds * fps);
+        var delta = 1f / fps;
+        for (long i = 0; i < frames; i++)
+            Step(delta);
+    }
+
+    /// <summary>Asks for a scene load, carried out at the end of the next frame.</summary>
+    public void LoadScene(string name)
+    {
+        using (Enter())
+            Scenes.LoadScene(name);
+    }
+
+    public GameObject? Find(string name) => Objects.Find(name);
+
+    public GameObject? FindWithTag(string tag) => Objects.FindWithTag(tag);
+
+    /// <summary>Makes this host the current one on this thread until the returned scope ends.</summary>
+    public Scope Enter() => new(this);
+
+    public void Dispose()
+    {
+        Log.Flush();
+        if (_current == this)
+            _current = null;
+    }
+
+    /// <summary>While alive, <see cref="Current"/> is the given host on this thread.</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly GameHost? _previous;
+
+        internal Scope(GameHost host)
+        {
+            _previous = _current;
+            _current = host;
+        }
+
+        public void Dispose() => _current = _previous;
+    }
+}

@@ -1,0 +1,74 @@
+namespace MeadowDash.Engine;
+
+/// <summary>
+/// Named calls after a delay of scaled time (Invoke). Due calls run in step 7, after the timed sequences, in the
+/// order they fall due (ties in the order they were asked for); a call never runs in the frame it was asked in.
+/// Deactivation and disabling do not stop them; cancelling or destroying the behaviour does.
+/// </summary>
+public sealed class DelayedCalls
+{
+    private readonly GameHost _host;
+    private readonly List<Entry> _pending = [];
+    private readonly List<Entry> _due = [];
+    private long _nextOrder;
+
+    internal DelayedCalls(GameHost host) => _host = host;
+
+    internal void Schedule(Behaviour owner, string methodName, float delay, float repeatRate)
+    {
+        if (MethodCache.Find(owner.GetType(), methodName) is null)
+        {
+            _host.Log.Error($"{owner.GetType().Name} has no method '{methodName}' to invoke.", owner);
+            return;
+        }
+
+        _pending.Add(new Entry(owner, methodName, _host.Time.GameTime + Math.Max(0f, delay), repeatRate, _nextOrder++, _host.Time.FrameCount));
+    }
+
+    internal void Cancel(Behaviour owner, string? methodName) =>
+        _pending.RemoveAll(e => e.Owner == owner && (methodName is null || e.MethodName == methodName));
+
+    internal bool IsPending(Behaviour owner, string methodName) =>
+        _pending.Exists(e => e.Owner == owner && e.MethodName == methodName);
+
+    /// <summary>Step 7: runs the calls that are due.</summary>
+    internal void RunDue()
+    {
+        if (_pending.Count == 0)
+            return;
+        var now = _host.Time.FrameGameTime;
+        var frame = _host.Time.FrameCount;
+        _due.Clear();
+        foreach (var entry in _pending)
+        {
+            if (entry.DueAt <= now && entry.AskedInFrame < frame)
+                _due.Add(entry);
+        }
+
+        if (_due.Count == 0)
+            return;
+        _due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Order.CompareTo(b.Order));
+        foreach (var entry in _due)
+        {
+            var index = _pending.IndexOf(entry);
+            if (index < 0)
+                continue; // cancelled by an earlier call
+            if (entry.RepeatRate > 0f)
+                _pending[index] = entry with { DueAt = entry.DueAt + entry.RepeatRate, AskedInFrame = frame };
+            else
+                _pending.RemoveAt(index);
+            if (entry.Owner.IsDestroyed)
+                continue;
+            try
+            {
+                MethodCache.TryInvoke(entry.Owner, entry.MethodName, null, out _);
+            }
+            catch (Exception e) when (!_host.Options.PropagateExceptions)
+            {
+                _host.Objects.ReportException(entry.Owner, e);
+            }
+        }
+    }
+
+    private readonly record struct Entry(Behaviour Owner, string MethodName, double DueAt, float RepeatRate, long Order, int AskedInFrame);
+}

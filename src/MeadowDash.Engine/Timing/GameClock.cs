@@ -1,0 +1,87 @@
+namespace MeadowDash.Engine;
+
+/// <summary>
+/// The host's time: scaled and unscaled frame time, game time, the fixed step and its accumulator. Game time is
+/// kept in double precision so that long runs and tiny time scales (0.0001 while paused) stay exact.
+/// </summary>
+public sealed class GameClock
+{
+    private float _timeScale = 1f;
+    private double _fixedAccumulator;
+
+    /// <summary>Scale of game time against real time: 1 normal, 0.2 slow motion, 0.0001 paused, 0 stopped.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be 0 or more.");
+            _timeScale = value;
+        }
+    }
+
+    /// <summary>Scaled seconds of this frame: the capped real frame time × <see cref="TimeScale"/>. Inside a fixed step: the fixed step.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : ScaledFrameTime;
+
+    /// <summary>Real seconds of this frame, capped at <see cref="MaximumDeltaTime"/>.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the start, up to this frame (inside a fixed step: up to that step).</summary>
+    public float Time => (float)GameTime;
+
+    /// <summary><see cref="Time"/> in full precision.</summary>
+    public double GameTime => InFixedStep ? FixedGameTime : FrameGameTime;
+
+    /// <summary>Real seconds since the start (uncapped), as used by real-time waits and real-time tweens.</summary>
+    public double RealTime { get; private set; }
+
+    /// <summary>Unscaled seconds since the start (capped per frame).</summary>
+    public double UnscaledTime { get; private set; }
+
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    public int FrameCount { get; private set; }
+
+    /// <summary>The frame rate the game asks for; the desktop program paces its window by it (−1: as fast as vsync allows).</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>True while fixed updates and the physics step run.</summary>
+    public bool InFixedStep { get; private set; }
+
+    internal float ScaledFrameTime { get; private set; }
+
+    internal double FrameGameTime { get; private set; }
+
+    internal double FixedGameTime { get; private set; }
+
+    /// <summary>Step 1 of the frame.</summary>
+    internal void BeginFrame(float realDelta)
+    {
+        if (float.IsNaN(realDelta) || realDelta < 0f)
+            realDelta = 0f;
+        RealTime += realDelta;
+        UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
+        UnscaledTime += UnscaledDeltaTime;
+        ScaledFrameTime = UnscaledDeltaTime * _timeScale;
+        FrameGameTime += ScaledFrameTime;
+        FrameCount++;
+        _fixedAccumulator += ScaledFrameTime;
+    }
+
+    /// <summary>Takes one fixed step from the accumulator when it holds one; false when it does not.</summary>
+    internal bool BeginFixedStep()
+    {
+        // A small tolerance keeps 0.02 s frames from slipping a step to float rounding.
+        if (_timeScale <= 0f || _fixedAccumulator + 1e-9 < FixedDeltaTime)
+            return false;
+        _fixedAccumulator -= FixedDeltaTime;
+        FixedGameTime += FixedDeltaTime;
+        InFixedStep = true;
+        return true;
+    }
+
+    internal void EndFixedStep() => InFixedStep = false;
+}
