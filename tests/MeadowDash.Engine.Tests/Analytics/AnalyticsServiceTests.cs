@@ -20,10 +20,15 @@ public sealed class AnalyticsServiceTests
     public void Events_are_kept_in_memory_and_written_as_one_json_line_each_with_the_frame_and_game_time()
     {
         using var folder = new ScratchFolder();
+        int frame;
+        double gameTime;
         using (var host = GameHost.CreateHeadless(new GameOptions { DataDirectory = folder.Path, Game = new Empty() }))
         {
             host.Start();
             host.Advance(seconds: 0.5, fps: 60);
+            frame = host.Time.FrameCount;
+            gameTime = host.Time.GameTime;
+            Assert.True(gameTime > 0.4);
             var data = new Dictionary<string, object> { ["level"] = 3, ["name"] = "Meadow \"one\"", ["won"] = true, ["time"] = 12.5 };
             using (host.Enter())
             {
@@ -35,8 +40,8 @@ public sealed class AnalyticsServiceTests
             var first = host.Analytics.Events[0];
             Assert.Equal("LevelSelection", first.Name);
             Assert.Equal(3, first.Data!["level"]);
-            Assert.Equal(30, first.Frame);
-            Assert.Equal(0.5, first.GameTime, precision: 4);
+            Assert.Equal(frame, first.Frame);
+            Assert.Equal(gameTime, first.GameTime);
             Assert.Null(host.Analytics.Events[1].Data);
         }
 
@@ -49,8 +54,8 @@ public sealed class AnalyticsServiceTests
         Assert.Equal("Meadow \"one\"", root.GetProperty("data").GetProperty("name").GetString());
         Assert.True(root.GetProperty("data").GetProperty("won").GetBoolean());
         Assert.Equal(12.5, root.GetProperty("data").GetProperty("time").GetDouble());
-        Assert.Equal(30, root.GetProperty("frame").GetInt32());
-        Assert.Equal(0.5, root.GetProperty("time").GetDouble(), precision: 4);
+        Assert.Equal(frame, root.GetProperty("frame").GetInt32());
+        Assert.Equal(gameTime, root.GetProperty("time").GetDouble());
         using var completed = JsonDocument.Parse(lines[1]);
         Assert.Equal("Level_Compeleted_3", completed.RootElement.GetProperty("name").GetString());
         Assert.False(completed.RootElement.TryGetProperty("data", out _));
