@@ -48,7 +48,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
             if (_closed)
                 return;
             var prefix = Prefix(line.Level);
-            var bytes = prefix.Length + Utf8.GetByteCount(line.Text) + 1;
+            var text = line.Text ?? "";
+            var bytes = prefix.Length + Utf8.GetByteCount(text) + 1;
             try
             {
                 _writer ??= OpenForAppend();
@@ -56,7 +57,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 if (_length > 0 && _length + bytes > _maxBytes)
                     Roll();
                 _writer.Write(prefix);
-                _writer.Write(line.Text);
+                _writer.Write(text);
                 _writer.Write('\n');
                 _length += bytes;
                 if (line.Level != LogLevel.Info)
