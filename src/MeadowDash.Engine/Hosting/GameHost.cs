@@ -74,7 +74,10 @@ public sealed partial class GameHost : IDisposable
     /// <summary>A host without a window, for tests, benchmarks and the autoplay mode.</summary>
     public static GameHost CreateHeadless(GameOptions options) => new(options, desktop: false);
 
-    /// <summary>A host for the desktop program; it logs component exceptions instead of throwing them.</summary>
+    /// <summary>
+    /// A host for the desktop program; it logs component exceptions instead of throwing them. Without
+    /// <see cref="GameOptions.DataDirectory"/> it keeps player data in the user data folder, and it opens links in the browser.
+    /// </summary>
     public static GameHost Create(GameOptions options) => new(options, desktop: true);
 
     /// <summary>Builds the scene at build index 0, as the program does when it starts.</summary>

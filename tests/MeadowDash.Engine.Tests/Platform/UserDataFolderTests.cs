@@ -68,4 +68,23 @@ public sealed class UserDataFolderTests
         Assert.Equal(100, host.Prefs.GetInt("cashin"));
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(file, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_desktop_host_keeps_its_files_in_the_given_data_folder_as_a_full_path()
+    {
+        using var folder = new ScratchFolder();
+        var relative = Path.GetRelativePath(Environment.CurrentDirectory, folder.File("player"));
+
+        using (var host = GameHost.Create(new GameOptions { DataDirectory = relative }))
+        {
+            Assert.Equal(folder.File("player"), host.DataDirectory);
+            host.Prefs.SetInt("cashin", 100);
+            host.Analytics.CustomEvent("LevelSelection");
+            host.Log.Info("health100");
+        }
+
+        Assert.True(File.Exists(Path.Combine(folder.File("player"), "prefs.json")));
+        Assert.True(File.Exists(Path.Combine(folder.File("player"), "events.jsonl")));
+        Assert.True(File.Exists(Path.Combine(folder.File("player"), "meadowdash.log")));
+    }
 }
