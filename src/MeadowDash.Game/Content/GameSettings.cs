@@ -20,7 +20,7 @@ public sealed record GameSettings(string RateUsLink, string MoreAppsLink, string
         {
             text = File.ReadAllText(path);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentError(path, "(file)", "a readable file", e.Message);
         }
