@@ -15,7 +15,7 @@ public sealed partial class GameHost : IDisposable
     [ThreadStatic]
     private static GameHost? _current;
 
-    private GameHost(GameOptions options)
+    private GameHost(GameOptions options, bool desktop)
     {
         Options = options;
         var previous = _current;
@@ -36,6 +36,7 @@ public sealed partial class GameHost : IDisposable
             UI = new UserInterface(this);
             Tweens = new TweenRunner(this);
             Audio = new AudioSystem(this);
+            CreateServices(desktop);
             if (options.Game is not null)
             {
                 foreach (var scene in options.Game.Scenes)
@@ -90,10 +91,13 @@ public sealed partial class GameHost : IDisposable
     public bool IsStarted { get; private set; }
 
     /// <summary>A host without a window, for tests, benchmarks and the autoplay mode.</summary>
-    public static GameHost CreateHeadless(GameOptions options) => new(options);
+    public static GameHost CreateHeadless(GameOptions options) => new(options, desktop: false);
 
-    /// <summary>A host for the desktop program; it logs component exceptions instead of throwing them.</summary>
-    public static GameHost Create(GameOptions options) => new(options);
+    /// <summary>
+    /// A host for the desktop program; it logs component exceptions instead of throwing them. Without
+    /// <see cref="GameOptions.DataDirectory"/> it keeps player data in the user data folder, and it opens links in the browser.
+    /// </summary>
+    public static GameHost Create(GameOptions options) => new(options, desktop: true);
 
     /// <summary>Builds the scene at build index 0, as the program does when it starts.</summary>
     public void Start()
@@ -132,7 +136,7 @@ public sealed partial class GameHost : IDisposable
 
     public void Dispose()
     {
-        Log.Flush();
+        DisposeServices();
         if (_current == this)
             _current = null;
     }
