@@ -48,6 +48,7 @@ public class TweenTests
     public void LinearTween_StartedBetweenFrames_IsHalfWayAfterHalfItsTime()
     {
         using var host = StartWithEntry(Vector3.Zero);
+        host.Step(1f / 60);
         host.Tweens.MoveAnchored(_entry, OutOfView, 0.5f);
 
         host.Advance(seconds: 0.25);
