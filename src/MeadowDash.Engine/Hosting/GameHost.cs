@@ -1,4 +1,7 @@
+using MeadowDash.Engine.Audio;
 using MeadowDash.Engine.Diagnostics;
+using MeadowDash.Engine.Tweening;
+using MeadowDash.Engine.UI;
 
 
 namespace MeadowDash.Engine;
@@ -29,6 +32,10 @@ public sealed partial class GameHost : IDisposable
             Sequences = new SequenceScheduler(this);
             DelayedCalls = new DelayedCalls(this);
             Dispatcher = new MainThreadDispatcher(this);
+            Input = new InputSystem(this);
+            UI = new UserInterface(this);
+            Tweens = new TweenRunner(this);
+            Audio = new AudioSystem(this);
             CreateServices(desktop);
             if (options.Game is not null)
             {
@@ -65,6 +72,18 @@ public sealed partial class GameHost : IDisposable
     public DelayedCalls DelayedCalls { get; }
 
     public MainThreadDispatcher Dispatcher { get; }
+
+    /// <summary>Keys, axes, virtual buttons, pointer and touch controls; this frame's state from step 2.</summary>
+    public InputSystem Input { get; }
+
+    /// <summary>Canvases, draw order, pointer clicks (step 5) and the cursor state.</summary>
+    public UserInterface UI { get; }
+
+    /// <summary>Tweens of anchored positions, advanced in step 7.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Audio back end and listener volume.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Draws each frame in step 9; null when headless.</summary>
     public IFrameRenderer? Renderer { get; set; }
