@@ -40,6 +40,9 @@ public sealed partial class GameHost
         Sequences.ResumeDue();
         DelayedCalls.RunDue();
 
+        // 8: animators advance after the frame's updates and sequences set their parameters, before late updates read the pose.
+        Animation.Step();
+
         Objects.RunLateUpdates();
         Renderer?.Render(this);
         Sequences.ResumeEndOfFrame();
