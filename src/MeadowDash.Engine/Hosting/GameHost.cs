@@ -1,4 +1,5 @@
 using MeadowDash.Engine.Diagnostics;
+using MeadowDash.Engine.Physics;
 
 
 namespace MeadowDash.Engine;
@@ -26,6 +27,7 @@ public sealed partial class GameHost : IDisposable
             Random = new Random(options.Seed);
             Objects = new ObjectRegistry(this);
             Scenes = new SceneManager(this);
+            Physics = new PhysicsWorld(this);
             Sequences = new SequenceScheduler(this);
             DelayedCalls = new DelayedCalls(this);
             Dispatcher = new MainThreadDispatcher(this);
@@ -60,6 +62,9 @@ public sealed partial class GameHost : IDisposable
     public SceneManager Scenes { get; }
 
     public SequenceScheduler Sequences { get; }
+
+    /// <summary>Rigid bodies, colliders, contacts, triggers and ray casts; stepped in step 4 of the frame.</summary>
+    public PhysicsWorld Physics { get; }
 
     public DelayedCalls DelayedCalls { get; }
 
@@ -113,6 +118,7 @@ public sealed partial class GameHost : IDisposable
 
     public void Dispose()
     {
+        Physics.Dispose();
         Log.Flush();
         if (_current == this)
             _current = null;
