@@ -47,6 +47,9 @@ public sealed partial class GameHost
         // After the sequences, so a tween started by one waits for the next frame like one started in an update.
         Tweens.Advance();
 
+        // 8: animators advance after the frame's updates and sequences set their parameters, before late updates read the pose.
+        Animation.Step();
+
         Objects.RunLateUpdates();
         Renderer?.Render(this);
         Sequences.ResumeEndOfFrame();

@@ -1,3 +1,4 @@
+using MeadowDash.Engine.Animation;
 using MeadowDash.Engine.Audio;
 using MeadowDash.Engine.Diagnostics;
 using MeadowDash.Engine.Tweening;
@@ -31,6 +32,7 @@ public sealed partial class GameHost : IDisposable
             Scenes = new SceneManager(this);
             Sequences = new SequenceScheduler(this);
             DelayedCalls = new DelayedCalls(this);
+            Animation = new AnimationSystem(this);
             Dispatcher = new MainThreadDispatcher(this);
             Input = new InputSystem(this);
             UI = new UserInterface(this);
@@ -70,6 +72,9 @@ public sealed partial class GameHost : IDisposable
     public SequenceScheduler Sequences { get; }
 
     public DelayedCalls DelayedCalls { get; }
+
+    /// <summary>The animators, advanced in step 8 of every frame.</summary>
+    public AnimationSystem Animation { get; }
 
     public MainThreadDispatcher Dispatcher { get; }
 
