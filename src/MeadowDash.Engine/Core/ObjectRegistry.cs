@@ -336,6 +336,29 @@ public sealed class ObjectRegistry
         }
     }
 
+    /// <summary>Calls the root-motion hook of every active, enabled behaviour of an object that has one; false when none has.</summary>
+    internal bool DeliverAnimatorMove(GameObject target)
+    {
+        var delivered = false;
+        foreach (var component in target.Components)
+        {
+            if (component is Behaviour b && b.Hooks.OnAnimatorMove && b.IsActiveAndEnabled)
+            {
+                delivered = true;
+                try
+                {
+                    b.OnAnimatorMove();
+                }
+                catch (Exception e) when (!_host.Options.PropagateExceptions)
+                {
+                    ReportException(b, e);
+                }
+            }
+        }
+
+        return delivered;
+    }
+
     private void Call(Behaviour behaviour, Action<Behaviour> hook)
     {
         try

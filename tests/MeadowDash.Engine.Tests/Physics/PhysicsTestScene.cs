@@ -14,6 +14,8 @@ internal static class PhysicsTestScene
         host.Scenes.Add("Physics", build);
         host.Scenes.Add("Empty", _ => { });
         host.Start();
+        // The first frame measures no time; after it, every frame of FixedStep holds exactly one fixed step.
+        host.Step(0f);
         return host;
     }
 
