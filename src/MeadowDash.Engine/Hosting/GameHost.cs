@@ -1,6 +1,7 @@
 using MeadowDash.Engine.Animation;
 using MeadowDash.Engine.Audio;
 using MeadowDash.Engine.Diagnostics;
+using MeadowDash.Engine.Physics;
 using MeadowDash.Engine.Tweening;
 using MeadowDash.Engine.UI;
 
@@ -30,6 +31,7 @@ public sealed partial class GameHost : IDisposable
             Random = new Random(options.Seed);
             Objects = new ObjectRegistry(this);
             Scenes = new SceneManager(this);
+            Physics = new PhysicsWorld(this);
             Sequences = new SequenceScheduler(this);
             DelayedCalls = new DelayedCalls(this);
             Animation = new AnimationSystem(this);
@@ -70,6 +72,9 @@ public sealed partial class GameHost : IDisposable
     public SceneManager Scenes { get; }
 
     public SequenceScheduler Sequences { get; }
+
+    /// <summary>Rigid bodies, colliders, contacts, triggers and ray casts; stepped in step 4 of the frame.</summary>
+    public PhysicsWorld Physics { get; }
 
     public DelayedCalls DelayedCalls { get; }
 
@@ -141,6 +146,7 @@ public sealed partial class GameHost : IDisposable
 
     public void Dispose()
     {
+        Physics.Dispose();
         DisposeServices();
         if (_current == this)
             _current = null;
