@@ -1,4 +1,5 @@
 using MeadowDash.Engine.Diagnostics;
+using MeadowDash.Engine.Rendering;
 
 
 namespace MeadowDash.Engine;
@@ -29,6 +30,8 @@ public sealed partial class GameHost : IDisposable
             Sequences = new SequenceScheduler(this);
             DelayedCalls = new DelayedCalls(this);
             Dispatcher = new MainThreadDispatcher(this);
+            Rendering = new RenderRegistry();
+            Focus = new ApplicationFocus(this);
             if (options.Game is not null)
             {
                 foreach (var scene in options.Game.Scenes)
@@ -64,6 +67,12 @@ public sealed partial class GameHost : IDisposable
     public DelayedCalls DelayedCalls { get; }
 
     public MainThreadDispatcher Dispatcher { get; }
+
+    /// <summary>The mesh renderers, cameras, overlays and light that the renderer draws.</summary>
+    public RenderRegistry Rendering { get; }
+
+    /// <summary>Whether the window has the focus, and the event raised when that changes.</summary>
+    public ApplicationFocus Focus { get; }
 
     /// <summary>Draws each frame in step 9; null when headless.</summary>
     public IFrameRenderer? Renderer { get; set; }
