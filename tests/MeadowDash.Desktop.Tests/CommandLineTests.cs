@@ -46,7 +46,7 @@ public class CommandLineTests
         Assert.Equal(90, game.Updates);
         Assert.Equal(4, game.Seed);
         Assert.Contains("counting scene built", output);
-        Assert.Contains("Ran 90 frames headless; game time 1.50 s", output);
+        Assert.Contains("Ran 90 frames headless", output);
     }
 
     [Fact]

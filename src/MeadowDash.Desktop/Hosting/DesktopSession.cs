@@ -63,7 +63,7 @@ internal sealed class DesktopSession : IDisposable
         Window.PaceAt(Host.Time.TargetFrameRate);
         Host.Step(GameWindow.FrameTime);
         CheckScreenshot();
-        if (Window.CloseRequested)
+        if (Window.CloseRequested || Host.IsQuitRequested)
             IsFinished = true;
     }
 

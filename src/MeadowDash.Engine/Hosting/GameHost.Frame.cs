@@ -7,7 +7,7 @@ public sealed partial class GameHost
     /// every component relies on:
     /// 1 time; 2 input, then work posted from other threads; 3 first-frame calls; 4 fixed steps (fixed updates, the
     /// physics step, its collision and trigger calls) while the accumulator holds one; 5 user-interface events;
-    /// 6 updates; 7 timed sequences, then delayed calls; 8 animation; 9 late updates, drawing, end-of-frame
+    /// 6 updates; 7 timed sequences, then delayed calls, then tweens; 8 animation; 9 late updates, drawing, end-of-frame
     /// sequences; 10 destruction, then a requested scene load.
     /// </summary>
     public void Step(float realDelta)
@@ -19,6 +19,8 @@ public sealed partial class GameHost
 
         Time.BeginFrame(realDelta);
 
+        // Input first, so that posted work and every hook of the frame see this frame's keys.
+        Input.BeginFrame();
         Dispatcher.RunPending();
 
         Objects.RunStarts();
@@ -28,6 +30,9 @@ public sealed partial class GameHost
             try
             {
                 Objects.RunFixedUpdates();
+                // One physics step of the fixed step, then its collision and trigger calls.
+                Physics.Step(Time.FixedDeltaTime);
+                Physics.DeliverStepCalls();
             }
             finally
             {
@@ -35,10 +40,18 @@ public sealed partial class GameHost
             }
         }
 
+        // Clicks run before updates, so an update sees the screen a click opened.
+        UI.DispatchPointer();
+
         Objects.RunUpdates();
 
         Sequences.ResumeDue();
         DelayedCalls.RunDue();
+        // After the sequences, so a tween started by one waits for the next frame like one started in an update.
+        Tweens.Advance();
+
+        // 8: animators advance after the frame's updates and sequences set their parameters, before late updates read the pose.
+        Animation.Step();
 
         Objects.RunLateUpdates();
         Renderer?.Render(this);

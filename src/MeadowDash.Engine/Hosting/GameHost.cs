@@ -1,5 +1,10 @@
+using MeadowDash.Engine.Animation;
+using MeadowDash.Engine.Audio;
 using MeadowDash.Engine.Diagnostics;
+using MeadowDash.Engine.Physics;
 using MeadowDash.Engine.Rendering;
+using MeadowDash.Engine.Tweening;
+using MeadowDash.Engine.UI;
 
 
 namespace MeadowDash.Engine;
@@ -13,7 +18,7 @@ public sealed partial class GameHost : IDisposable
     [ThreadStatic]
     private static GameHost? _current;
 
-    private GameHost(GameOptions options)
+    private GameHost(GameOptions options, bool desktop)
     {
         Options = options;
         var previous = _current;
@@ -27,11 +32,18 @@ public sealed partial class GameHost : IDisposable
             Random = new Random(options.Seed);
             Objects = new ObjectRegistry(this);
             Scenes = new SceneManager(this);
+            Physics = new PhysicsWorld(this);
             Sequences = new SequenceScheduler(this);
             DelayedCalls = new DelayedCalls(this);
+            Animation = new AnimationSystem(this);
             Dispatcher = new MainThreadDispatcher(this);
             Rendering = new RenderRegistry();
             Focus = new ApplicationFocus(this);
+            Input = new InputSystem(this);
+            UI = new UserInterface(this);
+            Tweens = new TweenRunner(this);
+            Audio = new AudioSystem(this);
+            CreateServices(desktop);
             if (options.Game is not null)
             {
                 foreach (var scene in options.Game.Scenes)
@@ -64,7 +76,13 @@ public sealed partial class GameHost : IDisposable
 
     public SequenceScheduler Sequences { get; }
 
+    /// <summary>Rigid bodies, colliders, contacts, triggers and ray casts; stepped in step 4 of the frame.</summary>
+    public PhysicsWorld Physics { get; }
+
     public DelayedCalls DelayedCalls { get; }
+
+    /// <summary>The animators, advanced in step 8 of every frame.</summary>
+    public AnimationSystem Animation { get; }
 
     public MainThreadDispatcher Dispatcher { get; }
 
@@ -73,6 +91,17 @@ public sealed partial class GameHost : IDisposable
 
     /// <summary>Whether the window has the focus, and the event raised when that changes.</summary>
     public ApplicationFocus Focus { get; }
+    /// <summary>Keys, axes, virtual buttons, pointer and touch controls; this frame's state from step 2.</summary>
+    public InputSystem Input { get; }
+
+    /// <summary>Canvases, draw order, pointer clicks (step 5) and the cursor state.</summary>
+    public UserInterface UI { get; }
+
+    /// <summary>Tweens of anchored positions, advanced in step 7.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Audio back end and listener volume.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Draws each frame in step 9; null when headless.</summary>
     public IFrameRenderer? Renderer { get; set; }
@@ -80,10 +109,13 @@ public sealed partial class GameHost : IDisposable
     public bool IsStarted { get; private set; }
 
     /// <summary>A host without a window, for tests, benchmarks and the autoplay mode.</summary>
-    public static GameHost CreateHeadless(GameOptions options) => new(options);
+    public static GameHost CreateHeadless(GameOptions options) => new(options, desktop: false);
 
-    /// <summary>A host for the desktop program; it logs component exceptions instead of throwing them.</summary>
-    public static GameHost Create(GameOptions options) => new(options);
+    /// <summary>
+    /// A host for the desktop program; it logs component exceptions instead of throwing them. Without
+    /// <see cref="GameOptions.DataDirectory"/> it keeps player data in the user data folder, and it opens links in the browser.
+    /// </summary>
+    public static GameHost Create(GameOptions options) => new(options, desktop: true);
 
     /// <summary>Builds the scene at build index 0, as the program does when it starts.</summary>
     public void Start()
@@ -122,7 +154,8 @@ public sealed partial class GameHost : IDisposable
 
     public void Dispose()
     {
-        Log.Flush();
+        Physics.Dispose();
+        DisposeServices();
         if (_current == this)
             _current = null;
     }

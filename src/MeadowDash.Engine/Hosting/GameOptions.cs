@@ -3,7 +3,11 @@ namespace MeadowDash.Engine;
 /// <summary>How a host is set up: where player data lives, the random seed, the game to run.</summary>
 public sealed class GameOptions
 {
-    /// <summary>The player data folder (preferences, log, events); null: the platform's user data folder.</summary>
+    /// <summary>
+    /// The player data folder (preferences, log, events). Null on the desktop host: the user data folder
+    /// (<see cref="Platform.UserDataFolder"/>). Null on a headless host: nothing is written anywhere; preferences and
+    /// events live in memory, so a test never touches the player's real data.
+    /// </summary>
     public string? DataDirectory { get; init; }
 
     /// <summary>Seeds every random source, so that the same seed and inputs give the same game.</summary>

@@ -36,7 +36,7 @@ public sealed class DelayedCalls
     {
         if (_pending.Count == 0)
             return;
-        var now = _host.Time.FrameGameTime;
+        var now = _host.Time.FrameGameTime + GameClock.WaitTolerance;
         var frame = _host.Time.FrameCount;
         _due.Clear();
         foreach (var entry in _pending)

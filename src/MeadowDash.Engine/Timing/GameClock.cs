@@ -6,6 +6,9 @@ namespace MeadowDash.Engine;
 /// </summary>
 public sealed class GameClock
 {
+    /// <summary>Waits end this close to their time, so that float frame times (50 × 0.02 s) still end a 1 s wait on the 50th frame.</summary>
+    internal const double WaitTolerance = 1e-6;
+
     private float _timeScale = 1f;
     private double _fixedAccumulator;
 
@@ -57,10 +60,10 @@ public sealed class GameClock
 
     internal double FixedGameTime { get; private set; }
 
-    /// <summary>Step 1 of the frame.</summary>
+    /// <summary>Step 1 of the frame. The first frame measures no time: there is no earlier frame to measure from.</summary>
     internal void BeginFrame(float realDelta)
     {
-        if (float.IsNaN(realDelta) || realDelta < 0f)
+        if (float.IsNaN(realDelta) || realDelta < 0f || FrameCount == 0)
             realDelta = 0f;
         RealTime += realDelta;
         UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);

@@ -109,8 +109,8 @@ public sealed class SequenceScheduler
         return coroutine.Wait switch
         {
             WaitKind.NextFrame => frame >= coroutine.WakeAt,
-            WaitKind.ScaledSeconds => frame > coroutine.WaitBeganFrame && clock.FrameGameTime >= coroutine.WakeAt,
-            WaitKind.RealSeconds => frame > coroutine.WaitBeganFrame && clock.RealTime >= coroutine.WakeAt,
+            WaitKind.ScaledSeconds => frame > coroutine.WaitBeganFrame && clock.FrameGameTime + GameClock.WaitTolerance >= coroutine.WakeAt,
+            WaitKind.RealSeconds => frame > coroutine.WaitBeganFrame && clock.RealTime + GameClock.WaitTolerance >= coroutine.WakeAt,
             WaitKind.OtherSequence => coroutine.Awaited is null || !coroutine.Awaited.IsRunning,
             _ => false,
         };

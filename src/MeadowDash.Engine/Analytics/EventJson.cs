@@ -1,0 +1,76 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+
+namespace MeadowDash.Engine.Analytics;
+
+/// <summary>
+/// One event as a JSON object: {"name", "data", "frame", "time", "utc"}. Data values keep their JSON kind where
+/// they have one (numbers, text, true/false, null, nested dictionaries); anything else is written as its text.
+/// </summary>
+internal static class EventJson
+{
+    public static void Write(IBufferWriter<byte> output, AnalyticsEvent record, DateTime utc)
+    {
+        using var writer = new Utf8JsonWriter(output);
+        writer.WriteStartObject();
+        writer.WriteString("name", record.Name);
+        if (record.Data is not null)
+        {
+            writer.WritePropertyName("data");
+            WriteObject(writer, record.Data);
+        }
+        writer.WriteNumber("frame", record.Frame);
+        writer.WriteNumber("time", record.GameTime);
+        writer.WriteString("utc", utc);
+        writer.WriteEndObject();
+    }
+
+    private static void WriteObject(Utf8JsonWriter writer, IEnumerable<KeyValuePair<string, object>> data)
+    {
+        writer.WriteStartObject();
+        foreach (var (key, value) in data)
+        {
+            writer.WritePropertyName(key);
+            WriteValue(writer, value);
+        }
+        writer.WriteEndObject();
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                writer.WriteNullValue();
+                break;
+            case string text:
+                writer.WriteStringValue(text);
+                break;
+            case bool flag:
+                writer.WriteBooleanValue(flag);
+                break;
+            case int or long or short or sbyte or byte or ushort or uint:
+                writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+                break;
+            case ulong big:
+                writer.WriteNumberValue(big);
+                break;
+            case float single when float.IsFinite(single):
+                writer.WriteNumberValue(single);
+                break;
+            case double number when double.IsFinite(number):
+                writer.WriteNumberValue(number);
+                break;
+            case decimal money:
+                writer.WriteNumberValue(money);
+                break;
+            case IEnumerable<KeyValuePair<string, object>> nested:
+                WriteObject(writer, nested);
+                break;
+            default:
+                writer.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+}

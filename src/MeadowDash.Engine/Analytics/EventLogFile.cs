@@ -1,0 +1,96 @@
+using System.Buffers;
+using MeadowDash.Engine.Diagnostics;
+
+namespace MeadowDash.Engine.Analytics;
+
+/// <summary>
+/// Appends events to a JSON-lines file, one whole line per write, flushed at once so that a crash loses no event.
+/// Opens the file on the first event; after a failure it logs the event it lost and tries again on the next one.
+/// </summary>
+internal sealed class EventLogFile : IDisposable
+{
+    private readonly DiagnosticLog _log;
+    private readonly ArrayBufferWriter<byte> _line = new(256);
+    private FileStream? _stream;
+    private bool _disposed;
+
+    public EventLogFile(string path, DiagnosticLog log)
+    {
+        Path = path;
+        _log = log;
+    }
+
+    public string Path { get; }
+
+    public void Append(AnalyticsEvent record)
+    {
+        if (_disposed)
+            return;
+        _line.ResetWrittenCount();
+        try
+        {
+            EventJson.Write(_line, record, DateTime.UtcNow);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A dictionary nested in itself goes past the writer's depth limit.
+            _log.Error($"Analytics: event \"{record.Name}\" cannot be written as JSON ({e.Message}); it is kept in memory only.");
+            return;
+        }
+        _line.Write("\n"u8);
+        try
+        {
+            _stream ??= OpenAtLineStart();
+            _stream.Write(_line.WrittenSpan);
+            _stream.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Close();
+            _log.Error($"Analytics: event \"{record.Name}\" was not written to '{Path}' ({e.Message}); it is kept in memory only.");
+        }
+    }
+
+    public void Dispose()
+    {
+        _disposed = true;
+        Close();
+    }
+
+    // A line cut short by a crash or a full disk is ended first, so the next event starts a line of its own.
+    private FileStream OpenAtLineStart()
+    {
+        var stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        try
+        {
+            if (stream.Length > 0)
+            {
+                stream.Seek(-1, SeekOrigin.End);
+                var last = stream.ReadByte();
+                stream.Seek(0, SeekOrigin.End);
+                if (last != '\n')
+                    stream.Write("\n"u8);
+            }
+            return stream;
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+    }
+
+    private void Close()
+    {
+        var stream = _stream;
+        _stream = null;
+        try
+        {
+            stream?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Analytics: closing '{Path}' failed ({e.Message}).");
+        }
+    }
+}

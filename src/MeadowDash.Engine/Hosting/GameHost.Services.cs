@@ -1,0 +1,67 @@
+using System.Diagnostics.CodeAnalysis;
+using MeadowDash.Engine.Analytics;
+using MeadowDash.Engine.Diagnostics;
+using MeadowDash.Engine.Platform;
+using MeadowDash.Engine.Storage;
+
+namespace MeadowDash.Engine;
+
+// The platform services: the player data folder and what lives in it (preferences, log file, event log), and the
+// application requests (quit, open a link).
+public sealed partial class GameHost
+{
+    private FileLogSink? _logFile;
+
+    /// <summary>The player data folder in use; null when the host keeps everything in memory (headless without a folder).</summary>
+    public string? DataDirectory { get; private set; }
+
+    /// <summary>The persistent integer preferences the game reads and stores.</summary>
+    public PreferenceStore Prefs { get; private set; }
+
+    /// <summary>The custom events the game has sent; also written to the event log when there is a data folder.</summary>
+    public AnalyticsService Analytics { get; private set; }
+
+    /// <summary>Quit requests and opened links.</summary>
+    public ApplicationServices App { get; private set; }
+
+    /// <summary>True once game code has asked the application to quit; the desktop loop closes the window then.</summary>
+    public bool IsQuitRequested => App.IsQuitRequested;
+
+    [MemberNotNull(nameof(Prefs), nameof(Analytics), nameof(App))]
+    private void CreateServices(bool desktop)
+    {
+        DataDirectory = desktop ? UserDataFolder.Resolve(Options.DataDirectory) : Options.DataDirectory;
+        if (DataDirectory is not null && !TryCreateDataDirectory(DataDirectory))
+            DataDirectory = null;
+
+        if (DataDirectory is not null)
+        {
+            _logFile = new FileLogSink(Path.Combine(DataDirectory, FileLogSink.FileName), reportFailure: text => Log.Error(text));
+            Log.AddSink(_logFile);
+        }
+        Prefs = DataDirectory is null ? PreferenceStore.InMemory() : PreferenceStore.Open(DataDirectory, Log);
+        Analytics = new AnalyticsService(Time, Log, DataDirectory is null ? null : Path.Combine(DataDirectory, AnalyticsService.FileName));
+        App = new ApplicationServices(Log, desktop ? new SystemUrlOpener() : null);
+    }
+
+    private bool TryCreateDataDirectory(string directory)
+    {
+        try
+        {
+            Directory.CreateDirectory(directory);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Player data folder '{directory}' cannot be created ({e.Message}); preferences, log and events are kept in memory only. Give a writable folder with --data-dir or {UserDataFolder.EnvironmentVariable}.");
+            return false;
+        }
+    }
+
+    private void DisposeServices()
+    {
+        Analytics.Dispose();
+        Log.Flush();
+        _logFile?.Dispose();
+    }
+}

@@ -1,0 +1,22 @@
+namespace MeadowDash.Engine.UI;
+
+/// <summary>The shape the renderer draws for an <see cref="Image"/>, filling the element's rectangle.</summary>
+public enum ImageShape
+{
+    Rectangle,
+    RoundedRectangle,
+    Circle,
+    Star,
+    Lock,
+    ArrowLeft,
+    ArrowRight,
+    ArrowUp,
+    Coin,
+    Heart,
+    Pause,
+    Play,
+    Cross,
+    Check,
+    Home,
+    Restart,
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+
+namespace MeadowDash.Game.Content;
+
+/// <summary>Reads and checks the course files: one per level, Content/levels/course00.json to course10.json.</summary>
+public static class CourseLoader
+{
+    public const int CourseCount = 11;
+    public const int RivalCount = 3;
+
+    public static string LevelsDirectory => Path.Combine(GameSettings.ContentDirectory, "levels");
+
+    public static string FileNameOf(int level) => $"course{level.ToString("00", CultureInfo.InvariantCulture)}.json";
+
+    /// <summary>Every course, by level index; a missing or bad file fails with its name, the field and what was expected.</summary>
+    public static IReadOnlyList<CourseData> LoadAll(string? directory = null)
+    {
+        var folder = directory ?? LevelsDirectory;
+        var courses = new CourseData[CourseCount];
+        for (var level = 0; level < CourseCount; level++)
+            courses[level] = Load(Path.Combine(folder, FileNameOf(level)));
+        return courses;
+    }
+
+    public static CourseData Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentError(path, "(file)", "a readable course file", e.Message);
+        }
+
+        return Parse(Path.GetFileName(path), text);
+    }
+
+    public static CourseData Parse(string file, string json)
+    {
+        var root = JsonFields.Parse(file, json);
+        var name = root.String("name");
+        var length = root.Float("length", 50f, 5000f);
+        var width = root.Float("trackWidth", 6f, 60f);
+        var half = width / 2f;
+
+        var terrain = root.Object("terrain");
+        var profile = terrain.Array("profile", minimumCount: 1).Select(p =>
+        {
+            var values = p.Element.ValueKind == System.Text.Json.JsonValueKind.Array ? ReadPair(p) : throw new ContentError(file, p.Path, "a [z, height] pair", "something else");
+            return new ProfilePoint(values.A, values.B);
+        }).ToArray();
+        for (var i = 1; i < profile.Length; i++)
+        {
+            if (profile[i].Z <= profile[i - 1].Z)
+                throw new ContentError(file, $"terrain.profile[{i}]", $"a z greater than the one before ({profile[i - 1].Z})", profile[i].Z.ToString(CultureInfo.InvariantCulture));
+        }
+
+        var water = terrain.Has("water")
+            ? terrain.Array("water").Select(w =>
+            {
+                var from = w.Float("from", 0f, length);
+                var to = w.Float("to", from + 1f, length);
+                return new WaterCrossing(from, to, w.Float("level", -50f, 50f));
+            }).ToArray()
+            : [];
+
+        var hurdles = Obstacles(root, "hurdles", length, half);
+        var walls = Obstacles(root, "walls", length, half);
+        var gates = Obstacles(root, "bonusGates", length, half);
+        var jumps = Zones(root, "jumpZones", length, half);
+        var hints = Zones(root, "hintZones", length, half);
+
+        var rivals = root.Array("rivals", minimumCount: RivalCount).Select(r =>
+        {
+            var speed = r.Float("speed", 1f, 40f);
+            var points = r.Array("path", minimumCount: 2).Select(ReadPair).Select(p => (X: p.A, Z: p.B)).ToArray();
+            for (var i = 0; i < points.Length; i++)
+            {
+                if (MathF.Abs(points[i].X) > half)
+                    throw new ContentError(file, $"{r.Path}.path[{i}]", $"an x within the track (±{half})", points[i].X.ToString(CultureInfo.InvariantCulture));
+                if (i > 0 && points[i].Z <= points[i - 1].Z)
+                    throw new ContentError(file, $"{r.Path}.path[{i}]", "a z greater than the point before", points[i].Z.ToString(CultureInfo.InvariantCulture));
+            }
+
+            if (points[^1].Z <= length)
+                throw new ContentError(file, $"{r.Path}.path", $"a last point beyond the finish (z > {length})", points[^1].Z.ToString(CultureInfo.InvariantCulture));
+            return new RivalPath(speed, points);
+        }).ToArray();
+        if (rivals.Length != RivalCount)
+            throw new ContentError(file, "rivals", $"exactly {RivalCount} rivals", rivals.Length.ToString(CultureInfo.InvariantCulture));
+
+        return new CourseData(file, name, length, width, profile, water, hurdles, jumps, walls, gates, hints, rivals);
+    }
+
+    private static PlacedObstacle[] Obstacles(JsonFields root, string field, float length, float half) =>
+        root.Has(field)
+            ? root.Array(field).Select(o =>
+            {
+                var width = o.Float("width", 3f, 0.5f, half * 2f);
+                return new PlacedObstacle(o.Float("x", 0f, -half, half), o.Float("z", 5f, length), width);
+            }).ToArray()
+            : [];
+
+    private static PlacedZone[] Zones(JsonFields root, string field, float length, float half) =>
+        root.Has(field)
+            ? root.Array(field).Select(z => new PlacedZone(
+                z.Float("x", 0f, -half, half), z.Float("z", 0f, length), z.Float("width", half * 2f, 0.5f, half * 2f), z.Float("depth", 2f, 0.2f, 200f))).ToArray()
+            : [];
+
+    private static (float A, float B) ReadPair(JsonFields item)
+    {
+        if (item.Element.ValueKind != System.Text.Json.JsonValueKind.Array || item.Element.GetArrayLength() != 2)
+            throw new ContentError(item.File, item.Path, "a pair of numbers", item.Element.ValueKind.ToString().ToLowerInvariant());
+        var a = item.Element[0];
+        var b = item.Element[1];
+        if (a.ValueKind != System.Text.Json.JsonValueKind.Number || b.ValueKind != System.Text.Json.JsonValueKind.Number)
+            throw new ContentError(item.File, item.Path, "a pair of numbers", item.Element.GetRawText());
+        return (a.GetSingle(), b.GetSingle());
+    }
+}

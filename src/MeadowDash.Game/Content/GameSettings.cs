@@ -1,0 +1,41 @@
+namespace MeadowDash.Game.Content;
+
+/// <summary>One animal of the garage, by garage index.</summary>
+public sealed record GarageAnimal(string Name, int Price);
+
+/// <summary>The designer's settings: outbound links and the garage's animals with their prices.</summary>
+public sealed record GameSettings(string RateUsLink, string MoreAppsLink, string PrivacyLink, IReadOnlyList<GarageAnimal> Garage)
+{
+    public const string FileName = "settings.json";
+
+    /// <summary>The folder the game's content files are copied to beside the program.</summary>
+    public static string ContentDirectory => System.IO.Path.Combine(AppContext.BaseDirectory, "Content");
+
+    public static GameSettings Load() => Load(System.IO.Path.Combine(ContentDirectory, FileName));
+
+    public static GameSettings Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentError(path, "(file)", "a readable file", e.Message);
+        }
+
+        return Parse(path, text);
+    }
+
+    public static GameSettings Parse(string file, string json)
+    {
+        var root = JsonFields.Parse(file, json);
+        var links = root.Object("links");
+        var (rateUs, moreApps, privacy) = (links.String("rateUs"), links.String("moreApps"), links.String("privacy"));
+        var garage = root.Array("garage", minimumCount: 1)
+            .Select(a => new GarageAnimal(a.String("name"), a.Int("price", min: 0)))
+            .ToArray();
+        return new GameSettings(rateUs, moreApps, privacy, garage);
+    }
+}
