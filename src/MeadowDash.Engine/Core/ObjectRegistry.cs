@@ -30,6 +30,9 @@ public sealed class ObjectRegistry
     /// <summary>Raised when a behaviour is destroyed (after its destroy call), so subsystems can drop it.</summary>
     internal event Action<Behaviour>? ComponentDestroyed;
 
+    /// <summary>Raised after a scene object moved under another parent (or to the root), so subsystems can follow.</summary>
+    internal event Action<GameObject>? ObjectReparented;
+
     /// <summary>Every live object, templates included, in creation order.</summary>
     public IReadOnlyList<GameObject> All => _objects;
 
@@ -209,6 +212,7 @@ public sealed class ObjectRegistry
         if (parent is null)
             scene.Roots.Add(gameObject);
         RefreshActivation(gameObject);
+        ObjectReparented?.Invoke(gameObject);
     }
 
     private static void SetScene(GameObject gameObject, Scene scene)

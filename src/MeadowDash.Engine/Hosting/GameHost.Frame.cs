@@ -30,6 +30,9 @@ public sealed partial class GameHost
             try
             {
                 Objects.RunFixedUpdates();
+                // One physics step of the fixed step, then its collision and trigger calls.
+                Physics.Step(Time.FixedDeltaTime);
+                Physics.DeliverStepCalls();
             }
             finally
             {
