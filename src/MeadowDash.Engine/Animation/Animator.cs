@@ -87,15 +87,16 @@ public sealed partial class Animator : Behaviour
         DeltaRotation = pose.RootRotation;
         if (Host.Objects.DeliverAnimatorMove(GameObject) || !ApplyRootMotion)
             return;
-        if (DeltaPosition == Vector3.Zero && DeltaRotation == Quaternion.Identity)
-            return;
         var body = GetComponent<IRootMotionBody>();
         if (body is not null)
         {
+            // Also when standing still, so that the body stops with the motion.
             body.MoveByRootMotion(DeltaPosition, DeltaRotation, deltaTime);
             return;
         }
 
+        if (DeltaPosition == Vector3.Zero && DeltaRotation == Quaternion.Identity)
+            return;
         transform.Position += DeltaPosition;
         transform.Rotation = rotation * DeltaRotation;
     }

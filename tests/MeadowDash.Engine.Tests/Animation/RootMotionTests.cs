@@ -77,8 +77,8 @@ public class RootMotionTests
         kit.Step(3);
 
         Assert.Equal(Vector3.Zero, animator.Transform.Position);
-        Assert.Equal(2, body.Moves.Count);
-        var (delta, turn, time) = body.Moves[1];
+        Assert.Equal(3, body.Moves.Count); // the first step (no motion yet) too, so that a body can stop
+        var (delta, turn, time) = body.Moves[^1];
         Assert.True(Vector3.Distance(animator.DeltaPosition, delta) < 1e-6f);
         Assert.Equal(animator.DeltaRotation, turn);
         Assert.Equal(AnimationTestKit.Frame, time);
