@@ -2,6 +2,7 @@ using MeadowDash.Engine.Animation;
 using MeadowDash.Engine.Audio;
 using MeadowDash.Engine.Diagnostics;
 using MeadowDash.Engine.Physics;
+using MeadowDash.Engine.Rendering;
 using MeadowDash.Engine.Tweening;
 using MeadowDash.Engine.UI;
 
@@ -36,6 +37,8 @@ public sealed partial class GameHost : IDisposable
             DelayedCalls = new DelayedCalls(this);
             Animation = new AnimationSystem(this);
             Dispatcher = new MainThreadDispatcher(this);
+            Rendering = new RenderRegistry();
+            Focus = new ApplicationFocus(this);
             Input = new InputSystem(this);
             UI = new UserInterface(this);
             Tweens = new TweenRunner(this);
@@ -83,6 +86,11 @@ public sealed partial class GameHost : IDisposable
 
     public MainThreadDispatcher Dispatcher { get; }
 
+    /// <summary>The mesh renderers, cameras, overlays and light that the renderer draws.</summary>
+    public RenderRegistry Rendering { get; }
+
+    /// <summary>Whether the window has the focus, and the event raised when that changes.</summary>
+    public ApplicationFocus Focus { get; }
     /// <summary>Keys, axes, virtual buttons, pointer and touch controls; this frame's state from step 2.</summary>
     public InputSystem Input { get; }
 
