@@ -22,6 +22,10 @@ public sealed class MeadowDashGame : IGameDefinition
         new(InGameScene.Name, InGameScene.Build),
     ];
 
-    /// <summary>The game runs at 60 frames per second from its first frame on.</summary>
-    public void Configure(GameHost host) => host.Time.TargetFrameRate = 60;
+    /// <summary>The physics layers, and 60 frames per second from the first frame on.</summary>
+    public void Configure(GameHost host)
+    {
+        GameLayers.Configure(host);
+        host.Time.TargetFrameRate = 60;
+    }
 }
