@@ -1,4 +1,5 @@
 using MeadowDash.Engine;
+using MeadowDash.Game.Scenes;
 
 namespace MeadowDash.Game;
 
@@ -12,5 +13,6 @@ public sealed class MeadowDashGame : IGameDefinition
 
     public void Configure(GameHost host)
     {
+        GameLayers.Configure(host);
     }
 }
