@@ -1,3 +1,21 @@
 using BenchmarkDotNet.Running;
+using MeadowDash.Bench.Rendering;
+using MeadowDash.Bench.Showcase;
+using MeadowDash.Bench;
+using MeadowDash.Desktop;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// "showcase [program options]" runs the renderer showcase in the real program;
+// "render [frames]" measures the renderer against a bare raylib loop (under a display);
+// anything else goes to BenchmarkDotNet.
+return args.FirstOrDefault() switch
+{
+    "showcase" => DesktopProgram.Run(args[1..], new RendererShowcase()),
+    "render" => RenderComparison.Run(args[1..]),
+    _ => RunBenchmarks(args),
+};
+
+static int RunBenchmarks(string[] args)
+{
+    BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmark).Assembly).Run(args);
+    return 0;
+}

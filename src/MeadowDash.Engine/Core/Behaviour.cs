@@ -86,6 +86,12 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>In the animation step, after the pose: overriding it takes the animator's root motion
+    /// (its DeltaPosition and DeltaRotation) instead of having it applied to the object.</summary>
+    protected internal virtual void OnAnimatorMove()
+    {
+    }
+
     /// <summary>Starts a timed sequence; it runs at once until its first yield.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Host.Sequences.Start(this, routine, name: null);
 

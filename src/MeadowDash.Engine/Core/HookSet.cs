@@ -22,6 +22,7 @@ internal sealed class HookSet
         OnCollisionEnter = Overrides(type, nameof(Behaviour.OnCollisionEnter), typeof(Collision));
         OnTriggerEnter = Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Collider));
         OnAnimatorIK = Overrides(type, nameof(Behaviour.OnAnimatorIK), typeof(int));
+        OnAnimatorMove = Overrides(type, nameof(Behaviour.OnAnimatorMove));
     }
 
     public bool Awake { get; }
@@ -35,6 +36,7 @@ internal sealed class HookSet
     public bool OnCollisionEnter { get; }
     public bool OnTriggerEnter { get; }
     public bool OnAnimatorIK { get; }
+    public bool OnAnimatorMove { get; }
 
     public static HookSet For(Type type) => Cache.GetOrAdd(type, static t => new HookSet(t));
 

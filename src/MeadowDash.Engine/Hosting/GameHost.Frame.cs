@@ -30,6 +30,9 @@ public sealed partial class GameHost
             try
             {
                 Objects.RunFixedUpdates();
+                // One physics step of the fixed step, then its collision and trigger calls.
+                Physics.Step(Time.FixedDeltaTime);
+                Physics.DeliverStepCalls();
             }
             finally
             {
@@ -46,6 +49,9 @@ public sealed partial class GameHost
         DelayedCalls.RunDue();
         // After the sequences, so a tween started by one waits for the next frame like one started in an update.
         Tweens.Advance();
+
+        // 8: animators advance after the frame's updates and sequences set their parameters, before late updates read the pose.
+        Animation.Step();
 
         Objects.RunLateUpdates();
         Renderer?.Render(this);

@@ -1,5 +1,8 @@
+using MeadowDash.Engine.Animation;
 using MeadowDash.Engine.Audio;
 using MeadowDash.Engine.Diagnostics;
+using MeadowDash.Engine.Physics;
+using MeadowDash.Engine.Rendering;
 using MeadowDash.Engine.Tweening;
 using MeadowDash.Engine.UI;
 
@@ -29,9 +32,13 @@ public sealed partial class GameHost : IDisposable
             Random = new Random(options.Seed);
             Objects = new ObjectRegistry(this);
             Scenes = new SceneManager(this);
+            Physics = new PhysicsWorld(this);
             Sequences = new SequenceScheduler(this);
             DelayedCalls = new DelayedCalls(this);
+            Animation = new AnimationSystem(this);
             Dispatcher = new MainThreadDispatcher(this);
+            Rendering = new RenderRegistry();
+            Focus = new ApplicationFocus(this);
             Input = new InputSystem(this);
             UI = new UserInterface(this);
             Tweens = new TweenRunner(this);
@@ -69,10 +76,21 @@ public sealed partial class GameHost : IDisposable
 
     public SequenceScheduler Sequences { get; }
 
+    /// <summary>Rigid bodies, colliders, contacts, triggers and ray casts; stepped in step 4 of the frame.</summary>
+    public PhysicsWorld Physics { get; }
+
     public DelayedCalls DelayedCalls { get; }
+
+    /// <summary>The animators, advanced in step 8 of every frame.</summary>
+    public AnimationSystem Animation { get; }
 
     public MainThreadDispatcher Dispatcher { get; }
 
+    /// <summary>The mesh renderers, cameras, overlays and light that the renderer draws.</summary>
+    public RenderRegistry Rendering { get; }
+
+    /// <summary>Whether the window has the focus, and the event raised when that changes.</summary>
+    public ApplicationFocus Focus { get; }
     /// <summary>Keys, axes, virtual buttons, pointer and touch controls; this frame's state from step 2.</summary>
     public InputSystem Input { get; }
 
@@ -136,6 +154,7 @@ public sealed partial class GameHost : IDisposable
 
     public void Dispose()
     {
+        Physics.Dispose();
         DisposeServices();
         if (_current == this)
             _current = null;

@@ -15,33 +15,14 @@ internal static class SceneHost
         return host;
     }
 
-    public static Canvas Canvas(string name, int sortOrder = 0)
-    {
-        var canvas = new GameObject(name).AddComponent<Canvas>();
-        canvas.SortOrder = sortOrder;
-        return canvas;
-    }
+    public static Canvas Canvas(string name, int sortOrder = 0) => UIFactory.Canvas(name, sortOrder);
 
-    /// <summary>An element under <paramref name="parent"/>, anchored at the parent's centre, <paramref name="size"/> big, its centre at <paramref name="position"/>.</summary>
-    public static RectTransform Rect(string name, Component parent, Vector2 size, Vector2 position = default)
-    {
-        var gameObject = new GameObject(name);
-        gameObject.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var rect = gameObject.AddComponent<RectTransform>();
-        rect.SetAnchor(new Vector2(0.5f, 0.5f), size);
-        rect.AnchoredPosition = new Vector3(position, 0f);
-        return rect;
-    }
+    public static RectTransform Rect(string name, Component parent, Vector2 size, Vector2 position = default) =>
+        UIFactory.Element(name, parent, size, position);
 
-    /// <summary>A button with an image, counting its clicks into <paramref name="clicks"/>.</summary>
-    public static Button Button(string name, Component parent, Vector2 size, Vector2 position, List<string> clicks)
-    {
-        var rect = Rect(name, parent, size, position);
-        rect.GameObject.AddComponent<Image>();
-        var button = rect.GameObject.AddComponent<Button>();
-        button.OnClick.AddListener(() => clicks.Add(name));
-        return button;
-    }
+    /// <summary>A labelled button that writes its name into <paramref name="clicks"/> when clicked.</summary>
+    public static Button Button(string name, Component parent, Vector2 size, Vector2 position, List<string> clicks) =>
+        UIFactory.Button(name, parent, name, size, position, () => clicks.Add(name));
 
     public static Vector2 CentreOf(Component element) => element.GetComponent<RectTransform>()!.GetScreenRect().Center;
 }

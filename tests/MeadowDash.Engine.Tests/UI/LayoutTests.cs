@@ -74,6 +74,7 @@ public class LayoutTests
 
         host.UI.CollectDrawList(items, new Vector2(1280, 720));
 
-        Assert.Equal(["Panel", "PanelChild", "Sibling", "TopPanel"], items.Select(i => i.Rect.Name));
+        Assert.Equal(["Back", "Panel", "PanelChild", "Sibling", "Top", "TopPanel"], items.Select(i => i.Rect.Name));
+        Assert.Equal(new ScreenRect(0, 0, 1280, 720), items[0].Bounds);
     }
 }

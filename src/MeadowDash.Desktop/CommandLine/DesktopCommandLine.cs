@@ -1,0 +1,118 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using MeadowDash.Desktop.Rendering;
+
+namespace MeadowDash.Desktop.CommandLine;
+
+/// <summary>The program's options, parsed with System.CommandLine. Bad input gets a clear message and exit code 2.</summary>
+internal sealed class DesktopCommandLine
+{
+    public const int UsageError = 2;
+
+    private readonly Option<string?> _dataDir = new("--data-dir")
+    {
+        Description = "Folder for the player's data (preferences, log, events); default: the user data folder",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<WindowSize> _window = new("--window")
+    {
+        Description = "Window size in pixels",
+        HelpName = "WxH",
+        DefaultValueFactory = _ => WindowSize.Default,
+        CustomParser = ParseWindowSize,
+    };
+
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 or Alt+Enter toggles)" };
+
+    private readonly Option<int> _seed = new("--seed") { Description = "Seed of every random source", HelpName = "N" };
+
+    private readonly Option<string?> _screenshot = new("--screenshot")
+    {
+        Description = "Save a PNG of the window once --after seconds of game time have passed, then exit",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<double> _after = new("--after")
+    {
+        Description = "Game time in seconds before --screenshot is taken",
+        HelpName = "SECONDS",
+        DefaultValueFactory = _ => 1.0,
+    };
+
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window at a fixed 1/60 s step, log to the console" };
+
+    private readonly Option<int> _frames = new("--frames")
+    {
+        Description = "Frames to run with --headless",
+        HelpName = "N",
+        DefaultValueFactory = _ => 600,
+    };
+
+    private readonly Option<string> _quality = new("--quality")
+    {
+        Description = "Drawing quality: auto (from the measured frame time), high or fast",
+        DefaultValueFactory = _ => "auto",
+    };
+
+    public DesktopCommandLine()
+    {
+        _quality.AcceptOnlyFromAmong("auto", "high", "fast");
+        _after.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<double>() is var seconds && (seconds < 0 || !double.IsFinite(seconds)))
+                result.AddError($"--after must be 0 or more seconds, not {seconds}.");
+        });
+        _frames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() < 1)
+                result.AddError("--frames must be at least 1.");
+        });
+        Root = new RootCommand("Meadow Dash, a casual 3D animal racing game.")
+        {
+            _dataDir, _window, _fullscreen, _seed, _screenshot, _after, _headless, _frames, _quality,
+        };
+        Root.Validators.Add(result =>
+        {
+            if (result.GetResult(_after) is { Implicit: false } && result.GetResult(_screenshot) is null)
+                result.AddError("--after only applies to --screenshot; give --screenshot FILE as well.");
+            if (result.GetResult(_frames) is { Implicit: false } && result.GetResult(_headless) is null)
+                result.AddError("--frames only applies to --headless; give --headless as well.");
+            if (result.GetResult(_headless) is not null && result.GetResult(_screenshot) is not null)
+                result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+        });
+    }
+
+    public RootCommand Root { get; }
+
+    public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);
+
+    /// <summary>The options of a parse without errors.</summary>
+    public LaunchOptions ToOptions(ParseResult result) => new()
+    {
+        DataDirectory = result.GetValue(_dataDir),
+        Window = result.GetValue(_window),
+        Fullscreen = result.GetValue(_fullscreen),
+        Seed = result.GetValue(_seed),
+        Screenshot = result.GetValue(_screenshot),
+        ScreenshotAfter = result.GetValue(_after),
+        Headless = result.GetValue(_headless),
+        Frames = result.GetValue(_frames),
+        Quality = result.GetValue(_quality) switch
+        {
+            "high" => RenderQuality.High,
+            "fast" => RenderQuality.Fast,
+            _ => null,
+        },
+    };
+
+    private static WindowSize ParseWindowSize(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0)
+            return WindowSize.Default;
+        if (WindowSize.TryParse(result.Tokens[0].Value, out var size, out var error))
+            return size;
+        result.AddError(error);
+        return default;
+    }
+}

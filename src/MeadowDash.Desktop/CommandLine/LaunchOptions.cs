@@ -1,0 +1,34 @@
+using MeadowDash.Desktop.Rendering;
+
+namespace MeadowDash.Desktop.CommandLine;
+
+/// <summary>How the program was asked to run, as read from the command line.</summary>
+internal sealed record LaunchOptions
+{
+    public string? DataDirectory { get; init; }
+
+    public WindowSize Window { get; init; } = WindowSize.Default;
+
+    public bool Fullscreen { get; init; }
+
+    public int Seed { get; init; }
+
+    /// <summary>Save a PNG of the window here once <see cref="ScreenshotAfter"/> seconds of game time passed, then exit.</summary>
+    public string? Screenshot { get; init; }
+
+    public double ScreenshotAfter { get; init; } = 1.0;
+
+    /// <summary>Run without a window at a fixed 1/60 s step for <see cref="Frames"/> frames.</summary>
+    public bool Headless { get; init; }
+
+    public int Frames { get; init; } = 600;
+
+    /// <summary>Null: chosen from the measured frame time.</summary>
+    public RenderQuality? Quality { get; init; }
+
+    /// <summary>Wait for the display's refresh; off only for measuring.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Open the window hidden (the window tests).</summary>
+    public bool HiddenWindow { get; init; }
+}

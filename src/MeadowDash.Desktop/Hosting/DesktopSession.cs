@@ -1,0 +1,106 @@
+using MeadowDash.Desktop.CommandLine;
+using MeadowDash.Desktop.Rendering;
+using MeadowDash.Engine;
+
+namespace MeadowDash.Desktop.Hosting;
+
+/// <summary>
+/// A game running in the window: the host, its renderer and the window, stepped one frame per call with the
+/// window's real frame time. Disposing flushes the host (log, analytics) before the window closes.
+/// </summary>
+internal sealed class DesktopSession : IDisposable
+{
+    private readonly LaunchOptions _options;
+    private bool _screenshotRequested;
+
+    private DesktopSession(LaunchOptions options, GameWindow window, GameHost host, SceneRenderer renderer)
+    {
+        _options = options;
+        Window = window;
+        Host = host;
+        Renderer = renderer;
+    }
+
+    public GameWindow Window { get; }
+
+    public GameHost Host { get; }
+
+    public SceneRenderer Renderer { get; }
+
+    /// <summary>Set once the game asked to quit, the window was closed or the screenshot was taken.</summary>
+    public bool IsFinished { get; private set; }
+
+    /// <summary>0, or 1 when a requested screenshot could not be written.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Opens the window and creates the host with the game; call <see cref="Start"/> next.</summary>
+    public static DesktopSession Open(LaunchOptions options, IGameDefinition? game)
+    {
+        var window = GameWindow.Open(options);
+        var host = GameHost.Create(new GameOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+            Game = game,
+            CaptureLog = options.HiddenWindow,
+            PropagateExceptions = false,
+            LogToConsole = !options.HiddenWindow,
+        });
+        var renderer = new SceneRenderer(host.Log, options.Quality);
+        host.Renderer = renderer;
+        return new DesktopSession(options, window, host, renderer);
+    }
+
+    public void Start() => Host.Start();
+
+    /// <summary>Runs one frame: window shortcuts, focus, pacing, the host's frame (which draws), the screenshot.</summary>
+    public void Frame()
+    {
+        if (IsFinished)
+            return;
+        Window.HandleShortcuts();
+        Host.Focus.Report(Window.HasFocus);
+        Window.PaceAt(Host.Time.TargetFrameRate);
+        Host.Step(GameWindow.FrameTime);
+        CheckScreenshot();
+        if (Window.CloseRequested || Host.IsQuitRequested)
+            IsFinished = true;
+    }
+
+    /// <summary>Runs frames until the window closes or the screenshot is saved; returns the exit code.</summary>
+    public int Run()
+    {
+        while (!IsFinished)
+            Frame();
+        return ExitCode;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Renderer.Dispose();
+        Window.Dispose();
+    }
+
+    private void CheckScreenshot()
+    {
+        if (_options.Screenshot is not { } path)
+            return;
+        if (!_screenshotRequested)
+        {
+            if (Host.Time.GameTime >= _options.ScreenshotAfter)
+            {
+                Renderer.Capture.RequestFile(path);
+                _screenshotRequested = true;
+            }
+
+            return;
+        }
+
+        if (Renderer.Capture.FileWritten is { } written)
+        {
+            ExitCode = written ? 0 : 1;
+            IsFinished = true;
+        }
+    }
+}

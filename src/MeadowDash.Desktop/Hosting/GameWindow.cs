@@ -1,0 +1,68 @@
+using MeadowDash.Desktop.CommandLine;
+using Raylib_cs;
+
+namespace MeadowDash.Desktop.Hosting;
+
+/// <summary>
+/// The program's one window: resizable, titled "Meadow Dash", vsync on unless asked otherwise, Escape left to the
+/// game (it pauses, it does not close). F11 or Alt+Enter switch between a window and borderless full screen,
+/// which (unlike raylib's exclusive full screen) reports its new size at once.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Meadow Dash";
+    private int _targetFrameRate = int.MinValue;
+
+    private GameWindow()
+    {
+    }
+
+    public static GameWindow Open(LaunchOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync)
+            flags |= ConfigFlags.VSyncHint;
+        if (options.HiddenWindow)
+            flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Window.Width, options.Window.Height, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSize.Minimum, WindowSize.Minimum * 9 / 16);
+        var window = new GameWindow();
+        if (options.Fullscreen)
+            window.ToggleFullscreen();
+        return window;
+    }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool HasFocus => Raylib.IsWindowFocused();
+
+    /// <summary>The real time of the last frame, in seconds.</summary>
+    public static float FrameTime => Raylib.GetFrameTime();
+
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Toggles full screen on F11 or Alt+Enter; call once per frame.</summary>
+    public void HandleShortcuts()
+    {
+        var altEnter = Raylib.IsKeyPressed(KeyboardKey.Enter) &&
+                       (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
+            ToggleFullscreen();
+    }
+
+    /// <summary>Paces frames at the rate the game asks for (−1 or 0: as fast as vsync allows).</summary>
+    public void PaceAt(int targetFrameRate)
+    {
+        if (targetFrameRate == _targetFrameRate)
+            return;
+        _targetFrameRate = targetFrameRate;
+        Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

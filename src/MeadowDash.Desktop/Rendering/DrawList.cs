@@ -1,0 +1,89 @@
+using System.Numerics;
+using MeadowDash.Engine.Rendering;
+
+namespace MeadowDash.Desktop.Rendering;
+
+/// <summary>
+/// The visible renderers of one pass, culled against a view volume and grouped by mesh and material (opaque)
+/// or sorted back to front (transparent). Reused every frame: steady state allocates nothing.
+/// </summary>
+internal sealed class DrawList
+{
+    private const int ForgetBatchesAfterFrames = 300;
+    private readonly Dictionary<(Mesh, Material), DrawBatch> _batches = [];
+    private readonly List<DrawBatch> _opaque = [];
+    private readonly List<TransparentDraw> _transparent = [];
+    private readonly List<(Mesh, Material)> _forget = [];
+    private int _frame;
+
+    public IReadOnlyList<DrawBatch> Opaque => _opaque;
+
+    public List<TransparentDraw> Transparent => _transparent;
+
+    /// <summary>Fills the list from the host's renderers.</summary>
+    /// <param name="castersOnly">Only renderers that cast shadows, and no transparent ones (the shadow pass).</param>
+    public void Collect(RenderRegistry registry, in Frustum frustum, Vector3 eye, int frame, bool castersOnly)
+    {
+        _frame = frame;
+        _opaque.Clear();
+        _transparent.Clear();
+        var renderers = registry.Renderers;
+        var count = renderers.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var renderer = renderers[i];
+            var mesh = renderer.Mesh;
+            if (mesh is null || (castersOnly && !renderer.CastShadows))
+                continue;
+            var material = renderer.Material ?? Material.Default;
+            if (castersOnly && material.IsTransparent)
+                continue;
+            var world = renderer.Transform.LocalToWorldMatrix;
+            var centre = Vector3.Transform(mesh.BoundsCenter, world);
+            var scale = MathF.Sqrt(MathF.Max(
+                new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            if (!frustum.Intersects(centre, mesh.BoundsRadius * scale))
+                continue;
+            if (material.IsTransparent)
+                _transparent.Add(new TransparentDraw(mesh, material, Matrix4x4.Transpose(world), Vector3.DistanceSquared(centre, eye)));
+            else
+                BatchFor(mesh, material).Add(world);
+        }
+
+        _transparent.Sort(TransparentDraw.FarthestFirst);
+        if (frame % 120 == 0)
+            ForgetUnused();
+    }
+
+    private DrawBatch BatchFor(Mesh mesh, Material material)
+    {
+        if (!_batches.TryGetValue((mesh, material), out var batch))
+        {
+            batch = new DrawBatch(mesh, material);
+            _batches[(mesh, material)] = batch;
+        }
+
+        if (batch.Frame != _frame)
+        {
+            batch.Begin(_frame);
+            _opaque.Add(batch);
+        }
+
+        return batch;
+    }
+
+    // Drops batches of meshes no longer drawn (an unloaded scene's), so their meshes can be collected.
+    private void ForgetUnused()
+    {
+        _forget.Clear();
+        foreach (var (key, batch) in _batches)
+        {
+            if (_frame - batch.Frame > ForgetBatchesAfterFrames)
+                _forget.Add(key);
+        }
+
+        foreach (var key in _forget)
+            _batches.Remove(key);
+    }
+}

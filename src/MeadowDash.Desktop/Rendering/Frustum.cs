@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace MeadowDash.Desktop.Rendering;
+
+/// <summary>The six planes of a view volume in world space, for culling bounding spheres.</summary>
+internal struct Frustum
+{
+    private Vector4 _left, _right, _bottom, _top, _near, _far;
+
+    /// <summary>Planes of a GL view-projection matrix in row-vector order (clip = world × matrix).</summary>
+    public static Frustum FromViewProjection(in Matrix4x4 m)
+    {
+        var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        return new Frustum
+        {
+            _left = Normalize(c3 + c0),
+            _right = Normalize(c3 - c0),
+            _bottom = Normalize(c3 + c1),
+            _top = Normalize(c3 - c1),
+            _near = Normalize(c3 + c2),
+            _far = Normalize(c3 - c2),
+        };
+    }
+
+    public readonly bool Intersects(Vector3 centre, float radius) =>
+        Distance(_left, centre) >= -radius && Distance(_right, centre) >= -radius &&
+        Distance(_bottom, centre) >= -radius && Distance(_top, centre) >= -radius &&
+        Distance(_near, centre) >= -radius && Distance(_far, centre) >= -radius;
+
+    private static float Distance(Vector4 plane, Vector3 point) =>
+        plane.X * point.X + plane.Y * point.Y + plane.Z * point.Z + plane.W;
+
+    private static Vector4 Normalize(Vector4 plane)
+    {
+        var length = new Vector3(plane.X, plane.Y, plane.Z).Length();
+        return length > 0f ? plane / length : plane;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using MeadowDash.Engine;
+using EngineMesh = MeadowDash.Engine.Rendering.Mesh;
+
+namespace MeadowDash.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copies of engine meshes: each uploaded on first use and again only when its version changes. Meshes
+/// not drawn for a while (those of an unloaded scene) are released.
+/// </summary>
+internal sealed unsafe class MeshCache : IDisposable
+{
+    private const int ReleaseAfterFrames = 600;
+    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _stale = [];
+
+    public int Count => _entries.Count;
+
+    /// <summary>The uploaded mesh for drawing in frame <paramref name="frame"/>; uploads it first if needed.</summary>
+    public Raylib_cs.Mesh Get(EngineMesh mesh, int frame)
+    {
+        if (_entries.TryGetValue(mesh, out var entry))
+        {
+            if (entry.Version == mesh.Version)
+            {
+                entry.LastUsed = frame;
+                return entry.Gpu;
+            }
+
+            Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
+        }
+
+        entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastUsed = frame };
+        _entries[mesh] = entry;
+        return entry.Gpu;
+    }
+
+    /// <summary>Frees meshes unused for <see cref="ReleaseAfterFrames"/> frames; call now and then, not every frame.</summary>
+    public void ReleaseUnused(int frame)
+    {
+        _stale.Clear();
+        foreach (var (mesh, entry) in _entries)
+        {
+            if (frame - entry.LastUsed > ReleaseAfterFrames)
+                _stale.Add(mesh);
+        }
+
+        foreach (var mesh in _stale)
+        {
+            Raylib_cs.Raylib.UnloadMesh(_entries[mesh].Gpu);
+            _entries.Remove(mesh);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+            Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
+        _entries.Clear();
+    }
+
+    private static Raylib_cs.Mesh Upload(EngineMesh source)
+    {
+        var gpu = new Raylib_cs.Mesh(source.VertexCount, source.TriangleCount);
+        gpu.AllocVertices();
+        source.Vertices.AsSpan().CopyTo(gpu.VerticesAs<Vector3>());
+        gpu.AllocNormals();
+        source.Normals.AsSpan().CopyTo(gpu.NormalsAs<Vector3>());
+        // Colours and texture coordinates always go up, so every mesh binds the same attributes.
+        gpu.AllocColors();
+        var colors = gpu.ColorsAs<Color>();
+        if (source.Colors is { } sourceColors)
+            sourceColors.AsSpan().CopyTo(colors);
+        else
+            colors.Fill(Color.White);
+        gpu.AllocTexCoords();
+        var texCoords = gpu.TexCoordsAs<Vector2>();
+        if (source.TexCoords is { } sourceTexCoords)
+            sourceTexCoords.AsSpan().CopyTo(texCoords);
+        else
+            texCoords.Clear();
+        if (source.Indices is { } indices)
+        {
+            gpu.AllocIndices();
+            var target = gpu.IndicesAs<ushort>();
+            for (var i = 0; i < indices.Length; i++)
+                target[i] = (ushort)indices[i];
+        }
+
+        Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    private sealed class Entry
+    {
+        public Raylib_cs.Mesh Gpu;
+        public int Version;
+        public int LastUsed;
+    }
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+using MeadowDash.Desktop.Screen;
+using MeadowDash.Engine;
+using MeadowDash.Engine.Diagnostics;
+using MeadowDash.Engine.Rendering;
+using Raylib_cs;
+using Material = MeadowDash.Engine.Rendering.Material;
+using Transform = MeadowDash.Engine.Transform;
+
+namespace MeadowDash.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame (step 9 of the host's frame): the scene through the active camera with the sun, sky, fog and
+/// (at high quality) shadows, then the screen layers (the user interface) and the overlays, then serves capture
+/// requests, then shows the frame. It reads the game's objects and changes none of them.
+/// </summary>
+internal sealed class SceneRenderer : IFrameRenderer, IDisposable
+{
+    private const int ShadowMapSize = 2048;
+    private const float ShadowDistance = 70f;
+    private readonly Action<string> _info;
+    private readonly Action<string> _warn;
+    private readonly Action<string> _error;
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures;
+    private readonly SurfacePrograms _programs;
+    private readonly ShadowMap _shadowMap;
+    private readonly DrawList _view = new();
+    private readonly DrawList _casters = new();
+    private readonly List<IScreenLayer> _layers = [];
+    private readonly FontSet _fonts;
+    private int _frame;
+
+    public SceneRenderer(DiagnosticLog log, RenderQuality? quality)
+    {
+        _info = text => log.Info(text);
+        _warn = text => log.Warning(text);
+        _error = text => log.Error(text);
+        _textures = new TextureCache(_warn);
+        _programs = new SurfacePrograms(_warn);
+        _shadowMap = new ShadowMap(ShadowMapSize, ShadowDistance, _warn);
+        _fonts = new FontSet(_info, _warn);
+        Painter = new ScreenPainter(_fonts);
+        Quality = new QualityGovernor(quality);
+        foreach (var program in new[] { _programs.LitShadowed, _programs.LitShadowedInstanced })
+        {
+            program.Set("shadowMap", ShadowMap.TextureUnit);
+            program.Set("shadowTexel", 1f / ShadowMapSize);
+            program.Set("shadowDistance", ShadowDistance);
+        }
+    }
+
+    public QualityGovernor Quality { get; }
+
+    public FrameCapture Capture { get; } = new();
+
+    public ScreenPainter Painter { get; }
+
+    /// <summary>Draw repeated meshes in one instanced call (off only to measure what instancing saves).</summary>
+    public bool Instancing { get; set; } = true;
+
+    /// <summary>Draw calls of the last frame's scene passes (shadow pass included).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Adds a layer drawn in screen space over the scene, before the overlays (in the order added).</summary>
+    public void AddLayer(IScreenLayer layer) => _layers.Add(layer);
+
+    public void Render(GameHost host)
+    {
+        _frame++;
+        if (Quality.Observe(Raylib.GetFrameTime(), host.Time.TargetFrameRate, out var median))
+            _info($"Drawing quality fast: frames took {median:0.0} ms at high quality");
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        Raylib.BeginDrawing();
+        var camera = host.Rendering.ActiveCamera;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
+            LastDrawCalls = 0;
+        }
+        else
+        {
+            DrawScene(host.Rendering, camera, width, height, (float)host.Time.RealTime);
+        }
+
+        Painter.BeginFrame(width, height);
+        foreach (var layer in _layers)
+            layer.Draw(host, Painter);
+        var overlays = host.Rendering.Overlays;
+        for (var i = 0; i < overlays.Count; i++)
+            overlays[i].Draw(Painter);
+        Capture.Serve(_info, _error);
+        Raylib.EndDrawing();
+        if (_frame % 300 == 0)
+            _meshes.ReleaseUnused(_frame);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _programs.Dispose();
+        _shadowMap.Dispose();
+        _fonts.Dispose();
+    }
+
+    private void DrawScene(RenderRegistry registry, Camera camera, int width, int height, float time)
+    {
+        var environment = registry.Environment;
+        var transform = camera.Transform;
+        var eye = transform.Position;
+        var rotation = transform.Rotation;
+        var aspect = width / (float)Math.Max(1, height);
+        var view = ViewMatrices.View(eye, rotation);
+        var projection = ViewMatrices.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
+        var frustum = Frustum.FromViewProjection(view * projection);
+        var shadows = Quality.Quality == RenderQuality.High && _shadowMap.IsValid;
+        var sky = camera.Background == CameraBackground.Sky;
+        _programs.SetEnvironment(environment, eye, sky ? null : camera.BackgroundColor);
+
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        LastDrawCalls = 0;
+        if (shadows)
+            DrawShadowMap(registry, environment, eye, Vector3.Transform(Vector3.UnitZ, rotation), width, height);
+
+        Raylib.ClearBackground(ScreenPainter.ToRaylib(sky ? environment.SkyHorizon : camera.BackgroundColor));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(ViewMatrices.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(ViewMatrices.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(ViewMatrices.CullEngineBackFaces);
+
+        _view.Collect(registry, frustum, eye, _frame, castersOnly: false);
+        var single = shadows ? _programs.LitShadowed : _programs.Lit;
+        var instanced = shadows ? _programs.LitShadowedInstanced : _programs.LitInstanced;
+        if (shadows)
+        {
+            var lightViewProjection = _shadowMap.ViewProjection;
+            single.Set("lightViewProj", lightViewProjection);
+            instanced.Set("lightViewProj", lightViewProjection);
+            _shadowMap.Bind();
+        }
+
+        DrawOpaque(_view, single, instanced, withMaterials: true);
+        if (sky)
+            DrawSky(transform, camera.FieldOfView, width, height, time, environment.Clouds && Quality.Quality == RenderQuality.High);
+        DrawTransparent(_view, single);
+
+        if (shadows)
+            ShadowMap.Unbind();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(ViewMatrices.CullGlBackFaces);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private void DrawShadowMap(RenderRegistry registry, RenderEnvironment environment, Vector3 eye, Vector3 forward, int width, int height)
+    {
+        _shadowMap.Fit(eye, forward, environment.SunDirection);
+        var lightView = _shadowMap.View;
+        var lightProjection = _shadowMap.Projection;
+        _casters.Collect(registry, Frustum.FromViewProjection(lightView * lightProjection), eye, _frame, castersOnly: true);
+        _shadowMap.Begin();
+        Rlgl.SetMatrixProjection(ViewMatrices.ToRaylib(lightProjection));
+        Rlgl.SetMatrixModelView(ViewMatrices.ToRaylib(lightView));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // Only the far side of each caster goes into the map: lit faces then never shadow themselves.
+        Rlgl.SetCullFace(ViewMatrices.CullGlBackFaces);
+        DrawOpaque(_casters, _programs.Depth, _programs.DepthInstanced, withMaterials: false);
+        _shadowMap.End(width, height);
+    }
+
+    private void DrawOpaque(DrawList list, ShaderProgram single, ShaderProgram instanced, bool withMaterials)
+    {
+        var batches = list.Opaque;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            var mesh = _meshes.Get(batch.Mesh, _frame);
+            var together = Instancing && batch.Count > 1;
+            var program = together ? instanced : single;
+            if (withMaterials)
+                ApplyMaterial(program, batch.Material);
+            if (together)
+            {
+                Raylib.DrawMeshInstanced(mesh, program.Material, batch.Transforms, batch.Count);
+                LastDrawCalls++;
+                continue;
+            }
+
+            for (var k = 0; k < batch.Count; k++)
+                Raylib.DrawMesh(mesh, program.Material, batch.Transforms[k]);
+            LastDrawCalls += batch.Count;
+        }
+    }
+
+    private void DrawTransparent(DrawList list, ShaderProgram program)
+    {
+        var draws = list.Transparent;
+        if (draws.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < draws.Count; i++)
+        {
+            var draw = draws[i];
+            ApplyMaterial(program, draw.Material);
+            Raylib.DrawMesh(_meshes.Get(draw.Mesh, _frame), program.Material, draw.RaylibTransform);
+        }
+
+        LastDrawCalls += draws.Count;
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void ApplyMaterial(ShaderProgram program, Material material)
+    {
+        program.SetAlbedo(ScreenPainter.ToRaylib(material.Color), _textures.Get(material.Texture));
+        program.Set("unlit", material.Unlit ? 1f : 0f);
+    }
+
+    private void DrawSky(Transform camera, float fieldOfView, int width, int height, float time, bool clouds)
+    {
+        var program = clouds ? _programs.CloudySky : _programs.SimpleSky;
+        var resolution = new Vector2(width, height);
+        program.Set("resolution", resolution);
+        program.Set("camRight", camera.Right);
+        program.Set("camUp", camera.Up);
+        program.Set("camForward", camera.Forward);
+        program.Set("tanHalfFov", MathF.Tan(fieldOfView * MathF.PI / 360f));
+        program.Set("time", time);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(program.Shader);
+        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        LastDrawCalls++;
+    }
+}

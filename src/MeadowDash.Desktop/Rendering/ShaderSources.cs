@@ -1,0 +1,235 @@
+namespace MeadowDash.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 sources. Lighting happens in engine world space (the model matrices are engine matrices; only the
+/// view carries the mirror). One sky function serves the sky and the fog, so far surfaces melt into the sky.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string Version = "#version 330\n";
+
+    /// <summary>Shared by the sky and the lit surfaces: the sky colour along a direction, and the final grade.</summary>
+    private const string SkyAndGrade = """
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyZenith;
+        uniform vec3 skyHorizon;
+
+        vec3 skyColor(vec3 dir)
+        {
+            float up = clamp(dir.y, 0.0, 1.0);
+            vec3 col = mix(skyHorizon, skyZenith, pow(up, 0.6));
+            col = mix(col, skyHorizon * 0.96, clamp(-dir.y * 3.0, 0.0, 1.0));
+            float s = max(dot(dir, -sunDir), 0.0);
+            col += sunColor * (pow(s, 6.0) * 0.10 + pow(s, 48.0) * 0.18 + pow(s, 900.0) * 0.9);
+            return col;
+        }
+
+        // A slight lift of saturation and contrast, applied to everything so that sky and fog still match.
+        vec3 grade(vec3 col)
+        {
+            float luma = dot(col, vec3(0.299, 0.587, 0.114));
+            col = mix(vec3(luma), col, 1.12);
+            col = (col - 0.5) * 1.05 + 0.5;
+            return clamp(col, 0.0, 1.0);
+        }
+        """;
+
+    public const string LitVertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #endif
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightViewProj;
+
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        out vec4 fragShadowPos;
+
+        void main()
+        {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(instanceTransform) * vertexNormal;
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(matNormal) * vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragWorld = world.xyz;
+            fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord;
+            fragShadowPos = lightViewProj * world;
+        }
+        """;
+
+    public const string LitFragment = SkyAndGrade + """
+
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec2 fragTexCoord;
+        in vec4 fragShadowPos;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 cameraPos;
+        uniform vec3 groundBounce;
+        uniform vec3 shadowTint;
+        uniform float sunIntensity;
+        uniform float ambient;
+        uniform float fogDensity;
+        uniform float unlit;
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;
+        uniform float shadowDistance;
+
+        out vec4 finalColor;
+
+        float sunVisibility(float ndl, float distance)
+        {
+        #ifdef SHADOWS
+            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+                return 1.0;
+            float bias = mix(0.0035, 0.0008, clamp(ndl, 0.0, 1.0));
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
+            lit /= 9.0;
+            return mix(lit, 1.0, smoothstep(shadowDistance * 0.8, shadowDistance, distance));
+        #else
+            return 1.0;
+        #endif
+        }
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 toEye = cameraPos - fragWorld;
+            float distance = length(toEye);
+            vec3 viewDir = -toEye / max(distance, 1e-4);
+            vec3 col;
+            if (unlit > 0.5)
+            {
+                col = albedo.rgb;
+            }
+            else
+            {
+                vec3 base = albedo.rgb * albedo.rgb;
+                vec3 n = normalize(fragNormal);
+                float ndl = dot(n, -sunDir);
+                float direct = max(ndl, 0.0) * sunVisibility(ndl, distance);
+                vec3 zenith = skyZenith * skyZenith;
+                vec3 horizon = skyHorizon * skyHorizon;
+                vec3 bounce = groundBounce * groundBounce;
+                vec3 skyLight = mix(horizon, zenith, 0.45);
+                vec3 ambientLight = mix(bounce, skyLight, n.y * 0.5 + 0.5) * ambient;
+                // Where the sun does not reach, light comes from the sky: lean to its blue.
+                vec3 tint = mix(shadowTint * shadowTint * 1.25, vec3(1.0), direct);
+                vec3 light = ambientLight * tint + sunColor * sunColor * sunIntensity * direct;
+                float rim = pow(1.0 - max(dot(n, -viewDir), 0.0), 4.0) * 0.12;
+                col = sqrt(base * light + horizon * rim * base);
+            }
+            float fog = 1.0 - exp(-pow(distance * fogDensity, 2.0));
+            col = mix(col, skyColor(viewDir), fog);
+            finalColor = vec4(grade(col), albedo.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        in vec3 vertexPosition;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+
+        void main()
+        {
+        #ifdef INSTANCED
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        }
+        """;
+
+    public const string DepthFragment = """
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    /// <summary>A full-screen quad at the far plane, drawn after the opaque surfaces so covered pixels skip it.</summary>
+    public const string SkyVertex = """
+        in vec3 vertexPosition;
+        uniform vec2 resolution;
+
+        void main()
+        {
+            vec2 ndc = vec2(vertexPosition.x / resolution.x * 2.0 - 1.0, 1.0 - vertexPosition.y / resolution.y * 2.0);
+            gl_Position = vec4(ndc, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = SkyAndGrade + """
+
+        uniform vec2 resolution;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform float tanHalfFov;
+        uniform float time;
+
+        out vec4 finalColor;
+
+        #ifdef CLOUDS
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
+        }
+
+        float clouds(vec3 dir)
+        {
+            if (dir.y < 0.02)
+                return 0.0;
+            vec2 p = dir.xz / (dir.y + 0.08) * 0.9 + vec2(time * 0.01, 0.0);
+            float v = noise(p) * 0.55 + noise(p * 2.1 + 3.7) * 0.28 + noise(p * 4.3 + 9.1) * 0.17;
+            return smoothstep(0.56, 0.78, v) * smoothstep(0.02, 0.22, dir.y);
+        }
+        #endif
+
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            float aspect = resolution.x / resolution.y;
+            vec3 dir = normalize(camForward + camRight * ndc.x * tanHalfFov * aspect + camUp * ndc.y * tanHalfFov);
+            vec3 col = skyColor(dir);
+        #ifdef CLOUDS
+            float c = clouds(dir);
+            vec3 cloudCol = mix(vec3(1.0), skyHorizon, 0.25) * (0.92 + 0.08 * dir.y);
+            col = mix(col, cloudCol, c * 0.9);
+        #endif
+            finalColor = vec4(grade(col), 1.0);
+        }
+        """;
+}

@@ -1,0 +1,125 @@
+using MeadowDash.Engine.Audio;
+
+namespace MeadowDash.Game.Sounds;
+
+/// <summary>
+/// Builds the race's short sounds as mono clips at <see cref="SampleRate"/>: a low thud for a knocked hurdle, a
+/// bright chime for a bonus gate and a rising fanfare for a win. Deterministic: the same call gives the same samples.
+/// </summary>
+public static class ToneSynth
+{
+    public const int SampleRate = 22050;
+
+    /// <summary>A dull wooden knock: a sine falling from 110 to 45 Hz under a short burst of filtered noise.</summary>
+    public static AudioClip Thud() => Clip("thud", ThudSamples());
+
+    /// <summary>A two-note bell: E6 then B6, each with a soft inharmonic partial and a long ring.</summary>
+    public static AudioClip Chime() => Clip("chime", ChimeSamples());
+
+    /// <summary>A bright brass call: C5, E5, G5, then a held C6 with a gentle vibrato.</summary>
+    public static AudioClip Fanfare() => Clip("fanfare", FanfareSamples());
+
+    private static AudioClip Clip(string name, float[] samples) => AudioClip.FromFloats(name, samples, 1, SampleRate);
+
+    private static float[] ThudSamples()
+    {
+        var samples = new float[(int)(0.35f * SampleRate)];
+        var noise = new NoiseSource(7);
+        var phase = 0.0;
+        var lowPassed = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var frequency = 45f + 65f * MathF.Exp(-t * 18f);
+            phase += 2 * Math.PI * frequency / SampleRate;
+            var body = MathF.Sin((float)phase) * MathF.Exp(-t * 11f);
+            lowPassed += 0.18f * (noise.Next() - lowPassed);
+            var knock = lowPassed * MathF.Exp(-t * 60f) * 1.6f;
+            samples[i] = Attack(t, 0.002f) * (0.85f * body + knock);
+        }
+
+        return Normalise(samples, 0.9f);
+    }
+
+    private static float[] ChimeSamples()
+    {
+        var samples = new float[(int)(1.1f * SampleRate)];
+        AddBell(samples, 1318.5f, start: 0f);
+        AddBell(samples, 1975.5f, start: 0.12f);
+        return Normalise(samples, 0.8f);
+    }
+
+    private static float[] FanfareSamples()
+    {
+        var samples = new float[(int)(2.05f * SampleRate)];
+        AddBrass(samples, 523.25f, start: 0.00f, length: 0.17f);
+        AddBrass(samples, 659.25f, start: 0.18f, length: 0.17f);
+        AddBrass(samples, 783.99f, start: 0.36f, length: 0.17f);
+        AddBrass(samples, 1046.5f, start: 0.54f, length: 1.30f);
+        AddBrass(samples, 523.25f, start: 0.54f, length: 1.30f, gain: 0.45f);
+        return Normalise(samples, 0.85f);
+    }
+
+    private static void AddBell(float[] samples, float frequency, float start)
+    {
+        var first = (int)(start * SampleRate);
+        for (var i = first; i < samples.Length; i++)
+        {
+            var t = (float)(i - first) / SampleRate;
+            var envelope = Attack(t, 0.004f) * MathF.Exp(-t * 3.2f);
+            var tone = MathF.Sin(2 * MathF.PI * frequency * t)
+                + 0.35f * MathF.Sin(2 * MathF.PI * frequency * 2.76f * t) * MathF.Exp(-t * 6f)
+                + 0.2f * MathF.Sin(2 * MathF.PI * frequency * 5.4f * t) * MathF.Exp(-t * 12f);
+            samples[i] += envelope * tone;
+        }
+    }
+
+    private static void AddBrass(float[] samples, float frequency, float start, float length, float gain = 1f)
+    {
+        var first = (int)(start * SampleRate);
+        var count = Math.Min(samples.Length - first, (int)((length + 0.12f) * SampleRate));
+        var phase = 0.0;
+        for (var i = 0; i < count; i++)
+        {
+            var t = (float)i / SampleRate;
+            var vibrato = 1f + 0.004f * MathF.Sin(2 * MathF.PI * 5.5f * t) * MathF.Min(1f, t * 2f);
+            phase += 2 * Math.PI * frequency * vibrato / SampleRate;
+            var p = (float)phase;
+            // Odd and even harmonics falling off like a bright horn.
+            var tone = MathF.Sin(p) + 0.55f * MathF.Sin(2 * p) + 0.35f * MathF.Sin(3 * p) + 0.2f * MathF.Sin(4 * p) + 0.1f * MathF.Sin(5 * p);
+            var release = t > length ? MathF.Max(0f, 1f - (t - length) / 0.12f) : 1f;
+            samples[first + i] += gain * Attack(t, 0.03f) * release * tone;
+        }
+    }
+
+    private static float Attack(float t, float time) => t >= time ? 1f : t / time;
+
+    private static float[] Normalise(float[] samples, float peak)
+    {
+        var max = 0f;
+        foreach (var s in samples)
+            max = MathF.Max(max, MathF.Abs(s));
+        if (max > 0f)
+        {
+            var scale = peak / max;
+            for (var i = 0; i < samples.Length; i++)
+                samples[i] *= scale;
+        }
+
+        return samples;
+    }
+
+    /// <summary>A small fixed-seed noise source, so that the thud sounds the same on every run.</summary>
+    private struct NoiseSource(uint seed)
+    {
+        private uint _state = seed;
+
+        public float Next()
+        {
+            _state ^= _state << 13;
+            _state ^= _state >> 17;
+            _state ^= _state << 5;
+            return _state / (float)uint.MaxValue * 2f - 1f;
+        }
+    }
+}
