@@ -1,4 +1,5 @@
 using System.Numerics;
+using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content.Animals.Rig;
 
 namespace MeadowDash.Game.Content.Animals.Geometry;
@@ -6,7 +7,7 @@ namespace MeadowDash.Game.Content.Animals.Geometry;
 /// <summary>An ear: a cupped leaf standing up from its bone, darker inside; a zebra's tip is dark.</summary>
 internal static class EarMesh
 {
-    public static MeshData Build(PartContext context, AnimalBone ear)
+    public static MeshBuilder Build(PartContext context, AnimalBone ear)
     {
         var s = context.Scale;
         var length = context.Spec.Proportions.EarLength;
@@ -20,7 +21,7 @@ internal static class EarMesh
 
         var painter = context.Painter;
         var striped = painter.Pattern == CoatPattern.Stripes;
-        var mesh = new MeshData();
+        var mesh = new MeshBuilder();
         var coat = context.InRoot(ear, (position, normal, along) => painter.Coat(position, normal, position.Y, 0.07f * s));
         Loft.Build(mesh, Loft.RoundEnds(sections, 0.01f * s, 0.02f * s, 2), 12, (position, normal, along) =>
         {

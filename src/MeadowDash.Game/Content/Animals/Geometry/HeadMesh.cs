@@ -1,4 +1,5 @@
 using System.Numerics;
+using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content.Animals.Motion;
 using MeadowDash.Game.Content.Animals.Rig;
 
@@ -13,7 +14,7 @@ internal static class HeadMesh
     private static readonly float[] Depth = [0.11f, 0.15f, 0.14f, 0.115f, 0.1f, 0.1f, 0.085f];
     private static readonly float[] Jowl = [0f, -0.045f, -0.035f, -0.008f, 0f, 0f, 0f];
 
-    public static MeshData Build(PartContext context)
+    public static MeshBuilder Build(PartContext context)
     {
         var p = context.Spec.Proportions;
         var s = context.Scale;
@@ -32,7 +33,7 @@ internal static class HeadMesh
             sections.Add(new LoftSection(centre, up, Curves.Spline(t, Keys, Width) * size, Curves.Spline(t, Keys, Depth) * size, along));
         }
 
-        var mesh = new MeshData();
+        var mesh = new MeshBuilder();
         var painter = context.Painter;
         Loft.Build(mesh, Loft.RoundEnds(sections, 0.07f * s, 0.05f * s), striped ? 30 : 24,
             (position, normal, along) => Skin(context, position, normal, along, length, up));
@@ -59,7 +60,7 @@ internal static class HeadMesh
         return painter.Coat(position, normal, along, 0.065f * s);
     }
 
-    private static void AddEyes(MeshData mesh, PartContext context, List<LoftSection> sections, int rings, Vector3 direction, Vector3 up)
+    private static void AddEyes(MeshBuilder mesh, PartContext context, List<LoftSection> sections, int rings, Vector3 direction, Vector3 up)
     {
         var s = context.Scale;
         var section = sections[(int)(rings * 0.26f)];
@@ -72,7 +73,7 @@ internal static class HeadMesh
         }
     }
 
-    private static void AddForelock(MeshData mesh, PartContext context, Vector3 direction, Vector3 up, float size)
+    private static void AddForelock(MeshBuilder mesh, PartContext context, Vector3 direction, Vector3 up, float size)
     {
         var s = context.Scale;
         var root = up * (0.1f * size) - direction * (0.02f * s);
@@ -87,7 +88,7 @@ internal static class HeadMesh
         Loft.Build(mesh, Loft.RoundEnds(sections, 0.02f * s, 0.02f * s, 2), 10, PartContext.Flat(context.Painter.Mane));
     }
 
-    private static void AddHorn(MeshData mesh, PartContext context, LoftSection forehead, Vector3 direction, Vector3 up, float length)
+    private static void AddHorn(MeshBuilder mesh, PartContext context, LoftSection forehead, Vector3 direction, Vector3 up, float length)
     {
         var s = context.Scale;
         var axis = Vector3.Normalize(up * 0.62f + direction * 0.78f);

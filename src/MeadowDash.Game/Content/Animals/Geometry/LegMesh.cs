@@ -1,4 +1,5 @@
 using System.Numerics;
+using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content.Animals.Rig;
 
 namespace MeadowDash.Game.Content.Animals.Geometry;
@@ -10,7 +11,7 @@ namespace MeadowDash.Game.Content.Animals.Geometry;
 /// </summary>
 internal static class LegMesh
 {
-    public static MeshData Build(PartContext context, LegId legId, int segment)
+    public static MeshBuilder Build(PartContext context, LegId legId, int segment)
     {
         var leg = context.Layout.Leg(legId);
         var bone = AnimalBones.LegSegment(legId, segment);
@@ -26,7 +27,7 @@ internal static class LegMesh
             _ => 1f,
         };
 
-        var mesh = new MeshData();
+        var mesh = new MeshBuilder();
         var s = context.Scale;
         var hoofHeight = segment == 3 ? 0.1f * s : 0f;
         var shaft = length - hoofHeight * 0.6f;
@@ -48,7 +49,7 @@ internal static class LegMesh
         return mesh;
     }
 
-    private static void AddHoof(MeshData mesh, PartContext context, LegLayout leg, float height)
+    private static void AddHoof(MeshBuilder mesh, PartContext context, LegLayout leg, float height)
     {
         // Level at rest: the hoof's axis is the world's up seen from the hoof bone at its rest angle.
         var angle = leg.RestAngles[3] * MathF.PI / 180f;

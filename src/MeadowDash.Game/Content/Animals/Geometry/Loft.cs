@@ -1,4 +1,6 @@
 using System.Numerics;
+using MeadowDash.Engine;
+using MeadowDash.Engine.Rendering;
 
 namespace MeadowDash.Game.Content.Animals.Geometry;
 
@@ -13,7 +15,7 @@ internal static class Loft
 
     /// <param name="around">Vertices per ring.</param>
     /// <param name="squareness">2 for ellipses; higher gives boxier sections.</param>
-    public static void Build(MeshData mesh, IReadOnlyList<LoftSection> sections, int around, Paint paint, float squareness = 2f)
+    public static void Build(MeshBuilder mesh, IReadOnlyList<LoftSection> sections, int around, Paint paint, float squareness = 2f)
     {
         var rings = sections.Count;
         var points = new Vector3[rings, around];
@@ -35,7 +37,7 @@ internal static class Loft
             for (var k = 0; k < around; k++)
             {
                 var normal = RingNormal(points, sections, i, k, rings, around);
-                mesh.AddVertex(points[i, k], normal, paint(points[i, k], normal, sections[i].Along));
+                mesh.AddVertex(points[i, k], normal, ToColor(paint(points[i, k], normal, sections[i].Along)));
             }
         }
 
@@ -46,9 +48,7 @@ internal static class Loft
                 var k1 = (k + 1) % around;
                 int a = first + i * around + k, b = first + i * around + k1;
                 int c = first + (i + 1) * around + k1, d = first + (i + 1) * around + k;
-                var outward = mesh.Normals[a] + mesh.Normals[c];
-                mesh.AddTriangle(a, b, c, outward);
-                mesh.AddTriangle(a, c, d, outward);
+                mesh.AddQuadFacingNormals(a, b, c, d);
             }
         }
 
@@ -97,13 +97,16 @@ internal static class Loft
         return normal.LengthSquared() > 1e-14f ? Vector3.Normalize(normal) : Vector3.UnitY;
     }
 
-    private static void Cap(MeshData mesh, LoftSection end, LoftSection inner, int ring, int around, Paint paint)
+    private static void Cap(MeshBuilder mesh, LoftSection end, LoftSection inner, int ring, int around, Paint paint)
     {
         var outward = Vector3.Normalize(end.Centre - inner.Centre);
-        var pole = mesh.AddVertex(end.Centre, outward, paint(end.Centre, outward, end.Along));
+        var pole = mesh.AddVertex(end.Centre, outward, ToColor(paint(end.Centre, outward, end.Along)));
         for (var k = 0; k < around; k++)
-            mesh.AddTriangle(pole, ring + k, ring + (k + 1) % around, outward);
+            mesh.AddTriangleFacingNormals(pole, ring + k, ring + (k + 1) % around);
     }
+
+    /// <summary>A painted colour (components 0 to 1) as a vertex colour.</summary>
+    public static Color ToColor(Vector3 color) => Color.FromFloats(color.X, color.Y, color.Z);
 
     private static float Shape(float value, float squareness) =>
         squareness == 2f ? value : MathF.Sign(value) * MathF.Pow(MathF.Abs(value), 2f / squareness);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content.Animals.Motion;
 using MeadowDash.Game.Content.Animals.Rig;
 
@@ -13,7 +14,7 @@ internal static class NeckMesh
     private static readonly float[] Width = [0.2f, 0.15f, 0.115f, 0.1f];
     private static readonly float[] Drop = [0.07f, 0.03f, 0.01f, 0f];
 
-    public static MeshData Build(PartContext context)
+    public static MeshBuilder Build(PartContext context)
     {
         var layout = context.Layout;
         var p = context.Spec.Proportions;
@@ -38,7 +39,7 @@ internal static class NeckMesh
                 mane.Add(new LoftSection(centre + up * (depth + p.ManeHeight * 0.3f), up, 0.03f * s, p.ManeHeight * 0.5f + 0.03f * s, along));
         }
 
-        var mesh = new MeshData();
+        var mesh = new MeshBuilder();
         var painter = context.Painter;
         Loft.Build(mesh, Loft.RoundEnds(neck, 0.05f * s, 0.04f * s), striped ? 30 : 22,
             context.InRoot(AnimalBone.Neck, (position, normal, along) => painter.Coat(position, normal, along, 0.14f * s)));

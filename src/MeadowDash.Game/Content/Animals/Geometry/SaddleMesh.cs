@@ -1,4 +1,5 @@
 using System.Numerics;
+using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content.Animals.Rig;
 
 namespace MeadowDash.Game.Content.Animals.Geometry;
@@ -7,14 +8,14 @@ namespace MeadowDash.Game.Content.Animals.Geometry;
 /// seat on top and a girth round the barrel.</summary>
 internal static class SaddleMesh
 {
-    public static MeshData Build(PartContext context, Vector3 cloth, Vector3 trim)
+    public static MeshBuilder Build(PartContext context, Vector3 cloth, Vector3 trim)
     {
         var layout = context.Layout;
         var p = context.Spec.Proportions;
         var s = context.Scale;
         var spine = layout.RootPosition(AnimalBone.Spine);
         var seat = layout.SaddlePoint - spine;
-        var mesh = new MeshData();
+        var mesh = new MeshBuilder();
 
         var pad = new List<LoftSection>();
         for (var i = 0; i <= 8; i++)
@@ -26,9 +27,9 @@ internal static class SaddleMesh
                 p.BarrelWidth * 0.5f + 0.012f * s, 0.2f * s + 0.012f * s + 0.02f * s * bulge, z));
         }
 
-        var edge = seat.Y - 0.06f * s;
+        var hem = seat.Y - 0.27f * s;
         Loft.Build(mesh, Loft.RoundEnds(pad, 0.03f * s, 0.03f * s, 2), 28, (position, normal, along) =>
-            position.Y < edge + 0.025f * s ? trim : cloth, squareness: 2.6f);
+            position.Y < hem || MathF.Abs(position.Z - seat.Z) > 0.24f * s ? trim : cloth, squareness: 2.6f);
 
         var leather = new Vector3(0.24f, 0.15f, 0.1f);
         var seatSections = new List<LoftSection>();

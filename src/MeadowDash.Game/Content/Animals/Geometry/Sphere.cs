@@ -1,11 +1,12 @@
 using System.Numerics;
+using MeadowDash.Engine.Rendering;
 
 namespace MeadowDash.Game.Content.Animals.Geometry;
 
 /// <summary>Adds an ellipsoid (a joint ball, an eye, a nostril) to a part.</summary>
 internal static class Sphere
 {
-    public static void Build(MeshData mesh, Vector3 centre, Vector3 radii, int segments, int rings, Loft.Paint paint)
+    public static void Build(MeshBuilder mesh, Vector3 centre, Vector3 radii, int segments, int rings, Loft.Paint paint)
     {
         var first = mesh.VertexCount;
         for (var r = 0; r <= rings; r++)
@@ -17,7 +18,7 @@ internal static class Sphere
                 var unit = new Vector3(MathF.Sin(v) * MathF.Cos(u), MathF.Cos(v), MathF.Sin(v) * MathF.Sin(u));
                 var point = centre + unit * radii;
                 var normal = Vector3.Normalize(unit / radii);
-                mesh.AddVertex(point, normal, paint(point, normal, point.Z));
+                mesh.AddVertex(point, normal, Loft.ToColor(paint(point, normal, point.Z)));
             }
         }
 
@@ -28,9 +29,7 @@ internal static class Sphere
                 var s1 = (s + 1) % segments;
                 int a = first + r * segments + s, b = first + r * segments + s1;
                 int c = first + (r + 1) * segments + s1, d = first + (r + 1) * segments + s;
-                var outward = mesh.Positions[a] + mesh.Positions[c] - 2f * centre;
-                mesh.AddTriangle(a, b, c, outward);
-                mesh.AddTriangle(a, c, d, outward);
+                mesh.AddQuadFacingNormals(a, b, c, d);
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content.Animals.Rig;
 
 namespace MeadowDash.Game.Content.Animals.Geometry;
@@ -7,7 +8,7 @@ namespace MeadowDash.Game.Content.Animals.Geometry;
 /// tapering to the tip; a thin switch with a tuft at the end for a lean tail (the zebra's).</summary>
 internal static class TailMesh
 {
-    public static MeshData Build(PartContext context, int segment)
+    public static MeshBuilder Build(PartContext context, int segment)
     {
         var p = context.Spec.Proportions;
         var s = context.Scale;
@@ -40,7 +41,7 @@ internal static class TailMesh
             sections.Add(new LoftSection(new Vector3(0f, start - (start + end) * t, 0f), Vector3.UnitZ, radius * flatten, radius, t));
         }
 
-        var mesh = new MeshData();
+        var mesh = new MeshBuilder();
         Loft.Build(mesh, Loft.RoundEnds(sections, top * 0.5f, MathF.Max(bottom, 0.01f * s), 3), 14, paint);
         return mesh;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content.Animals.Motion;
 using MeadowDash.Game.Content.Animals.Rig;
 
@@ -15,7 +16,7 @@ internal static class TorsoMesh
     private static readonly float[] Bottom = [0.52f, 0.3f, 0.15f, 0.07f, 0f, 0f, 0.04f, 0.13f, 0.27f, 0.5f];
     private static readonly float[] Width = [0.42f, 0.8f, 0.96f, 0.97f, 1f, 1f, 0.93f, 0.84f, 0.68f, 0.42f];
 
-    public static MeshData Build(PartContext context)
+    public static MeshBuilder Build(PartContext context)
     {
         var layout = context.Layout;
         var p = context.Spec.Proportions;
@@ -34,7 +35,7 @@ internal static class TorsoMesh
         }
 
         var s = context.Scale;
-        var mesh = new MeshData();
+        var mesh = new MeshBuilder();
         var centreY = layout.BarrelCentreY;
         Loft.Build(mesh, Loft.RoundEnds(sections, 0.06f * s, 0.07f * s, 5), striped ? 36 : 28,
             context.InRoot(AnimalBone.Spine, (position, normal, along) =>

@@ -52,6 +52,27 @@ internal abstract class AnimalMotion
         }
     }
 
+    /// <summary>The standing foot given by its fetlock, for blending with feet held off the ground.</summary>
+    protected LegTarget StandingFetlock(LegId leg)
+    {
+        var l = Layout.Leg(leg);
+        var fetlock = l.RestSole - l.Lengths[3] * LegSolver.Down(l.RestAngles[3]);
+        return LegTarget.AtFetlock(fetlock, 0f, l.RestAngles[3] - l.RestAngles[2]);
+    }
+
+    /// <summary>Between two feet given by their fetlocks.</summary>
+    protected static LegTarget Blend(LegTarget from, LegTarget to, float t) => LegTarget.AtFetlock(
+        Vector2.Lerp(from.Point, to.Point, t), Curves.Lerp(from.ExtraFlex, to.ExtraFlex, t), Curves.Lerp(from.Pastern, to.Pastern, t));
+
+    /// <summary>A foot held off the ground relative to its top joint (set the hips' offset first): the fetlock
+    /// <paramref name="forward"/> metres ahead of the joint and <paramref name="drop"/> of the leg's reach below it.</summary>
+    protected LegTarget Held(BodyFrame frame, LegId leg, float forward, float drop, float flex, float pasternFromCannon)
+    {
+        var layout = Layout.Leg(leg);
+        var joint = new Vector2(layout.Joint.Z, layout.Joint.Y + frame.HipsOffset.Y);
+        return LegTarget.AtFetlock(joint + new Vector2(forward * Layout.Scale, -drop * layout.Reach), flex, pasternFromCannon);
+    }
+
     /// <summary>Moving forward at <paramref name="speed"/> m/s while turning at <paramref name="turnRate"/> degrees
     /// per second (positive right): the arc's point after u plays.</summary>
     protected Vector3 Arc(float u, float speed, float turnRate)

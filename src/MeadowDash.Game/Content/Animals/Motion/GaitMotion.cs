@@ -1,4 +1,5 @@
 using System.Numerics;
+using MeadowDash.Engine;
 using MeadowDash.Game.Content.Animals.Rig;
 
 namespace MeadowDash.Game.Content.Animals.Motion;
@@ -11,11 +12,16 @@ namespace MeadowDash.Game.Content.Animals.Motion;
 internal sealed class GaitMotion : AnimalMotion
 {
     // How far the swinging foot keeps the ground's speed after lifting and before striking.
-    private const float SwingCarry = 0.35f;
+    private const float SwingCarry = 1f;
 
     private readonly GaitDefinition _gait;
     private readonly float _turn;
     private readonly float _stride;
+
+    // Where each fetlock is, and the pastern's angle from the cannon, as the foot lifts and as it strikes: the
+    // swing starts and ends exactly there, so the hoof leaves and meets the ground without a jump.
+    private readonly (Vector2 Fetlock, float Pastern)[] _lift = new (Vector2, float)[4];
+    private readonly (Vector2 Fetlock, float Pastern)[] _strike = new (Vector2, float)[4];
 
     public GaitMotion(AnimalLayout layout, GaitDefinition gait, float turn)
         : base(layout, gait.Name + Suffix(turn), gait.Cycle * layout.Scale, loop: true)
@@ -23,6 +29,7 @@ internal sealed class GaitMotion : AnimalMotion
         _gait = gait;
         _turn = turn;
         _stride = gait.Speed * gait.Duty * Length;
+        MeasureSwingEnds();
     }
 
     public GaitDefinition Gait => _gait;
@@ -76,15 +83,39 @@ internal sealed class GaitMotion : AnimalMotion
         }
 
         var w = (p - g.Duty) / (1f - g.Duty);
-        var pasternLength = leg.Lengths[3];
-        var lift = LegSolver.Down(pastern) * -pasternLength;
+        var (from, to) = (_lift[(int)leg.Id], _strike[(int)leg.Id]);
         var slope = -SwingCarry * _stride * (1f - g.Duty) / g.Duty;
-        var z = Curves.Hermite(back, front, slope, slope, w) + lift.X;
-        var y = lift.Y + (leg.IsFore ? g.ForeLift : g.HindLift) * s * Curves.Bump(w, 0.8f);
+        var z = Curves.Hermite(from.Fetlock.X, to.Fetlock.X, slope, slope, w);
+        var y = Curves.Lerp(from.Fetlock.Y, to.Fetlock.Y, w) + (leg.IsFore ? g.ForeLift : g.HindLift) * s * Curves.Bump(w, 0.8f);
         var flex = (leg.IsFore ? g.KneeFlex : g.HockFlex) * Curves.Bump(w, 0.75f);
-        var rest = pastern - leg.RestAngles[2];
         var curl = (leg.IsFore ? 0.7f : 0.5f) * flex;
-        return LegTarget.AtFetlock(new Vector2(z, y), flex, rest - curl);
+        return LegTarget.AtFetlock(new Vector2(z, y), flex, Curves.Lerp(from.Pastern, to.Pastern, w) - curl);
+    }
+
+    private void MeasureSwingEnds()
+    {
+        var solver = new PoseSolver(Layout);
+        var frame = new BodyFrame();
+        var pose = new AnimalPose();
+        var matrices = new Matrix4x4[AnimalBones.Count];
+        for (var i = 0; i < 4; i++)
+        {
+            var leg = (LegId)i;
+            var hoof = AnimalBones.LegSegment(leg, 3);
+            (Vector2, float) Measure(float phase)
+            {
+                frame.Reset();
+                Describe(Curves.Wrap(_gait.Footfall(leg) + phase), frame);
+                solver.Solve(frame, pose);
+                PoseKinematics.Compute(pose, matrices);
+                var fetlock = matrices[(int)hoof].Translation;
+                var q = pose.Rotations[(int)hoof];
+                return (new Vector2(fetlock.Z, fetlock.Y), -2f * MathF.Atan2(q.X, q.W) * MathEx.Rad2Deg);
+            }
+
+            _lift[i] = Measure(_gait.Duty - 1e-4f);
+            _strike[i] = Measure(1e-4f);
+        }
     }
 
     private static string Suffix(float turn) => turn < 0f ? " Left" : turn > 0f ? " Right" : "";
