@@ -1,4 +1,5 @@
 using System.Numerics;
+using MeadowDash.Engine.Physics;
 
 namespace MeadowDash.Engine.Animation;
 
@@ -31,7 +32,8 @@ public sealed partial class Animator : Behaviour
         }
     }
 
-    /// <summary>Whether root motion moves the object (or its physics body); without it the object stays where others put it.</summary>
+    /// <summary>Whether root motion moves the object (through its rigid body's velocity when it has a dynamic one, so
+    /// that it collides on the way); without it the object stays where physics and other components put it.</summary>
     public bool ApplyRootMotion { get; set; }
 
     /// <summary>Multiplies the frame time the animator advances by (1: normal, 0: frozen in place but still posed).</summary>
@@ -87,17 +89,35 @@ public sealed partial class Animator : Behaviour
         DeltaRotation = pose.RootRotation;
         if (Host.Objects.DeliverAnimatorMove(GameObject) || !ApplyRootMotion)
             return;
-        if (DeltaPosition == Vector3.Zero && DeltaRotation == Quaternion.Identity)
-            return;
-        var body = GetComponent<IRootMotionBody>();
-        if (body is not null)
+        var body = GetComponent<Rigidbody>();
+        if (body is { IsKinematic: false, IsActiveAndEnabled: true })
         {
-            body.MoveByRootMotion(DeltaPosition, DeltaRotation, deltaTime);
+            MoveBody(body, deltaTime);
             return;
         }
 
+        // A kinematic body follows its transform through the physics step, pushing what is in the way.
+        if (DeltaPosition == Vector3.Zero && DeltaRotation == Quaternion.Identity)
+            return;
         transform.Position += DeltaPosition;
         transform.Rotation = rotation * DeltaRotation;
+    }
+
+    /// <summary>
+    /// Root motion through a dynamic body: the body's velocity carries it over the coming physics steps, so it
+    /// collides on the way; a motion without height keeps the body's fall. The turn is set on the transform.
+    /// Also when standing still, so that the body stops with the motion.
+    /// </summary>
+    private void MoveBody(Rigidbody body, float deltaTime)
+    {
+        if (deltaTime <= 0f)
+            return;
+        var velocity = DeltaPosition / deltaTime;
+        if (body.UseGravity && MathF.Abs(DeltaPosition.Y) < 1e-6f)
+            velocity.Y = body.Velocity.Y;
+        body.Velocity = velocity;
+        if (DeltaRotation != Quaternion.Identity)
+            Transform.Rotation = Transform.Rotation * DeltaRotation;
     }
 
     private void RunIKPass(AnimatorRuntime runtime)

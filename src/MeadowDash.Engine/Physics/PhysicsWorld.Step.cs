@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
         RefreshColliders();
         _world.Step(step, false);
         PullTransforms();
-        _triggers.Detect(_world.DynamicTree, Layers);
+        _triggers.Detect(_world.DynamicTree, Layers, _attached);
     }
 
     /// <summary>Right after <see cref="Step"/>: the step's collision-enter calls, then its trigger-enter calls.</summary>

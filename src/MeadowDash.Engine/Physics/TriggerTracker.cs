@@ -16,6 +16,7 @@ internal sealed class TriggerTracker
 
     private readonly List<Collider> _triggers = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly List<(RigidBodyShape Shape, JBoundingBox Box)> _movers = [];
     private readonly List<(Collider Trigger, Collider Other)> _events = [];
     private HashSet<ColliderPair> _inside = [];
     private HashSet<ColliderPair> _found = [];
@@ -26,20 +27,50 @@ internal sealed class TriggerTracker
 
     public void ClearEvents() => _events.Clear();
 
-    public void Detect(DynamicTree tree, PhysicsLayers layers)
+    /// <summary>After a physics step; <paramref name="attached"/> is every collider in the world.</summary>
+    public void Detect(DynamicTree tree, PhysicsLayers layers, List<Collider> attached)
     {
         _found.Clear();
+        // A static trigger can only meet colliders of rigid bodies: test those few directly rather than search the
+        // tree, where a trigger standing on the terrain would find dozens of triangles every step.
+        _movers.Clear();
+        for (var i = 0; i < attached.Count; i++)
+        {
+            var collider = attached[i];
+            if (collider.Body is null || collider.IsTrigger)
+                continue;
+            for (var s = 0; s < collider.Shapes.Count; s++)
+                _movers.Add((collider.Shapes[s], collider.Shapes[s].WorldBoundingBox));
+        }
+
         for (var t = 0; t < _triggers.Count; t++)
         {
             var trigger = _triggers[t];
             for (var s = 0; s < trigger.Shapes.Count; s++)
-                DetectAround(tree, layers, trigger, trigger.Shapes[s]);
+            {
+                var shape = trigger.Shapes[s];
+                if (trigger.Body is null)
+                    DetectAmongMovers(layers, trigger, shape);
+                else
+                    DetectInTree(tree, layers, trigger, shape);
+            }
         }
 
         (_inside, _found) = (_found, _inside);
     }
 
-    private void DetectAround(DynamicTree tree, PhysicsLayers layers, Collider trigger, RigidBodyShape shape)
+    private void DetectAmongMovers(PhysicsLayers layers, Collider trigger, RigidBodyShape shape)
+    {
+        var box = shape.WorldBoundingBox;
+        for (var i = 0; i < _movers.Count; i++)
+        {
+            var (other, otherBox) = _movers[i];
+            if (!JBoundingBox.Disjoint(in box, in otherBox))
+                Consider(layers, trigger, shape, other);
+        }
+    }
+
+    private void DetectInTree(DynamicTree tree, PhysicsLayers layers, Collider trigger, RigidBodyShape shape)
     {
         _candidates.Clear();
         var sink = new ProxySink(_candidates);
@@ -47,22 +78,26 @@ internal sealed class TriggerTracker
         tree.Query(ref sink, in box);
         for (var i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not RigidBodyShape otherShape)
-                continue;
-            var other = PhysicsWorld.OwnerOf(otherShape);
-            if (other is null || other == trigger || other.IsTrigger || other.Carrier == trigger.Carrier)
-                continue;
-            if (other.Body is null && trigger.Body is null)
-                continue;
-            if (!layers.Collide(trigger.GameObject.Layer, other.GameObject.Layer))
-                continue;
-            var pair = new ColliderPair(trigger.Id, other.Id);
-            if (_found.Contains(pair) || !Overlap(shape, otherShape))
-                continue;
-            _found.Add(pair);
-            if (!_inside.Contains(pair))
-                _events.Add((trigger, other));
+            if (_candidates[i] is RigidBodyShape other)
+                Consider(layers, trigger, shape, other);
         }
+    }
+
+    private void Consider(PhysicsLayers layers, Collider trigger, RigidBodyShape shape, RigidBodyShape otherShape)
+    {
+        var other = PhysicsWorld.OwnerOf(otherShape);
+        if (other is null || other == trigger || other.IsTrigger || other.Carrier == trigger.Carrier)
+            return;
+        if (other.Body is null && trigger.Body is null)
+            return;
+        if (!layers.Collide(trigger.GameObject.Layer, other.GameObject.Layer))
+            return;
+        var pair = new ColliderPair(trigger.Id, other.Id);
+        if (_found.Contains(pair) || !Overlap(shape, otherShape))
+            return;
+        _found.Add(pair);
+        if (!_inside.Contains(pair))
+            _events.Add((trigger, other));
     }
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)

@@ -68,24 +68,6 @@ public class RootMotionTests
     }
 
     [Fact]
-    public void With_a_physics_body_the_body_takes_the_root_motion()
-    {
-        using var kit = new AnimationTestKit();
-        var animator = kit.CreateAnimator(Gallop(turn: true));
-        animator.ApplyRootMotion = true;
-        var body = animator.GameObject.AddComponent<RecordingBody>();
-        kit.Step(3);
-
-        Assert.Equal(Vector3.Zero, animator.Transform.Position);
-        Assert.Equal(2, body.Moves.Count);
-        var (delta, turn, time) = body.Moves[1];
-        Assert.True(Vector3.Distance(animator.DeltaPosition, delta) < 1e-6f);
-        Assert.Equal(animator.DeltaRotation, turn);
-        Assert.Equal(AnimationTestKit.Frame, time);
-        Assert.Equal(0.3f, delta.Length(), 2);
-    }
-
-    [Fact]
     public void Animator_speed_scales_the_root_motion_and_the_state_time()
     {
         using var kit = new AnimationTestKit();
@@ -108,13 +90,5 @@ public class RootMotionTests
             Calls++;
             Transform.Position += animator.DeltaPosition * 0.5f;
         }
-    }
-
-    private sealed class RecordingBody : Behaviour, IRootMotionBody
-    {
-        public readonly List<(Vector3, Quaternion, float)> Moves = [];
-
-        public void MoveByRootMotion(Vector3 deltaPosition, Quaternion deltaRotation, float deltaTime) =>
-            Moves.Add((deltaPosition, deltaRotation, deltaTime));
     }
 }

@@ -327,6 +327,30 @@ public class StateMachineTests
         Assert.Throws<InvalidOperationException>(() => idle.Tag = "Other");
     }
 
+    [Fact]
+    public void A_copy_of_a_template_shares_the_controller_but_plays_on_its_own()
+    {
+        using var kit = new AnimationTestKit();
+        var (controller, idle, run) = TwoStates();
+        controller.AddParameter("run", AnimatorControllerParameterType.Bool);
+        idle.AddTransition(run).AddCondition(AnimatorConditionMode.If, 0, "run").Duration = 0f;
+        var template = GameObject.CreateTemplate("Horse");
+        var templateAnimator = template.AddComponent<Animator>();
+        templateAnimator.Controller = controller;
+        templateAnimator.ApplyRootMotion = true;
+        var first = GameObject.Instantiate(template).GetComponent<Animator>()!;
+        var second = GameObject.Instantiate(template).GetComponent<Animator>()!;
+
+        first.SetBool("run", true);
+        kit.Step(2);
+
+        Assert.Same(controller, second.Controller);
+        Assert.True(second.ApplyRootMotion);
+        Assert.True(first.GetCurrentAnimatorStateInfo(0).IsName("Run"));
+        Assert.True(second.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.Equal(2, kit.Host.Animation.Animators.Count);
+    }
+
     private sealed class EnableAfterDelay : Behaviour
     {
         public Animator Target = null!;

@@ -128,4 +128,38 @@ public class RaycastTests
         Assert.False(host.Physics.Raycast(new Vector3(0, 5, 0), Vector3.Zero, out var hit));
         Assert.Null(hit.Collider);
     }
+
+    [Theory]
+    [InlineData(0, 0.9f, true)]
+    [InlineData(1, 0.9f, false)]
+    [InlineData(1, 0.4f, true)]
+    public void A_capsule_lies_along_its_direction(int direction, float x, bool hits)
+    {
+        using var host = PhysicsTestScene.Start(_ =>
+        {
+            var capsule = new GameObject("Capsule").AddComponent<CapsuleCollider>();
+            capsule.Radius = 0.5f;
+            capsule.Height = 2f;
+            capsule.Direction = direction;
+        });
+
+        Assert.Equal(hits, host.Physics.Raycast(new Vector3(x, 5, 0), Down, 10f));
+    }
+
+    [Fact]
+    public void A_collider_grows_with_its_objects_scale_and_sits_at_its_centre()
+    {
+        using var host = PhysicsTestScene.Start(_ =>
+        {
+            var parent = new GameObject("Parent");
+            parent.Transform.LocalScale = new Vector3(2, 2, 2);
+            var box = PhysicsTestScene.Box("Box", Vector3.Zero, Vector3.One);
+            box.Transform.SetParent(parent.Transform, worldPositionStays: false);
+            box.GetComponent<BoxCollider>()!.Center = new Vector3(0, 1, 0);
+        });
+
+        Assert.True(host.Physics.Raycast(new Vector3(0.9f, 10, 0), Down, out var hit));
+        Assert.Equal(3f, hit.Point.Y, 4);
+        Assert.False(host.Physics.Raycast(new Vector3(1.1f, 10, 0), Down));
+    }
 }

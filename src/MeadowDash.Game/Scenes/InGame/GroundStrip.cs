@@ -1,0 +1,110 @@
+using System.Numerics;
+using MeadowDash.Game.Content;
+
+namespace MeadowDash.Game.Scenes.InGame;
+
+/// <summary>
+/// A strip of a course's ground between two x values: a grid whose rows follow the height profile, so every
+/// breakpoint of a slope is a row and the straight slopes between them stay exact. Triangles face up:
+/// (b − a) × (c − a) points to +y, which is the solid side for the collider and the front for drawing.
+/// </summary>
+public sealed class GroundStrip
+{
+    private GroundStrip(float[] xs, float[] zs, Vector3[] vertices, Vector3[] normals, int[] indices)
+    {
+        Xs = xs;
+        Zs = zs;
+        Vertices = vertices;
+        Normals = normals;
+        Indices = indices;
+    }
+
+    /// <summary>The x of each column, left to right.</summary>
+    public float[] Xs { get; }
+
+    /// <summary>The z of each row, from the first profile point to the last.</summary>
+    public float[] Zs { get; }
+
+    public Vector3[] Vertices { get; }
+
+    public Vector3[] Normals { get; }
+
+    public int[] Indices { get; }
+
+    public int Columns => Xs.Length;
+
+    /// <summary>Builds the strip from <paramref name="fromX"/> to <paramref name="toX"/> with cells at most <paramref name="cellX"/> by <paramref name="cellZ"/> metres.</summary>
+    public static GroundStrip Build(CourseData course, float fromX, float toX, float cellX, float cellZ)
+    {
+        if (!(toX > fromX))
+            throw new ArgumentException($"GroundStrip.Build for {course.File}: the strip runs from x {fromX} to {toX}; it needs toX > fromX.");
+        var xs = Divide(fromX, toX, cellX);
+        var zs = Rows(course, cellZ);
+        var vertices = new Vector3[xs.Length * zs.Length];
+        var normals = new Vector3[vertices.Length];
+        for (var row = 0; row < zs.Length; row++)
+        {
+            var normal = NormalAt(course, zs, row);
+            var height = course.HeightAt(zs[row]);
+            for (var column = 0; column < xs.Length; column++)
+            {
+                vertices[row * xs.Length + column] = new Vector3(xs[column], height, zs[row]);
+                normals[row * xs.Length + column] = normal;
+            }
+        }
+
+        var indices = new int[(zs.Length - 1) * (xs.Length - 1) * 6];
+        var k = 0;
+        for (var row = 0; row < zs.Length - 1; row++)
+        {
+            for (var column = 0; column < xs.Length - 1; column++)
+            {
+                var corner = row * xs.Length + column;
+                var right = corner + 1;
+                var ahead = corner + xs.Length;
+                indices[k++] = corner;
+                indices[k++] = ahead;
+                indices[k++] = right;
+                indices[k++] = right;
+                indices[k++] = ahead;
+                indices[k++] = ahead + 1;
+            }
+        }
+
+        return new GroundStrip(xs, zs, vertices, normals, indices);
+    }
+
+    /// <summary>Every profile point, with rows added so no cell is longer than <paramref name="cellZ"/>.</summary>
+    private static float[] Rows(CourseData course, float cellZ)
+    {
+        var rows = new List<float> { course.Profile[0].Z };
+        for (var i = 1; i < course.Profile.Count; i++)
+        {
+            var segment = Divide(course.Profile[i - 1].Z, course.Profile[i].Z, cellZ);
+            for (var j = 1; j < segment.Length; j++)
+                rows.Add(segment[j]);
+        }
+
+        return [.. rows];
+    }
+
+    private static float[] Divide(float from, float to, float cell)
+    {
+        var count = Math.Max(1, (int)MathF.Ceiling((to - from) / cell - 1e-4f));
+        var points = new float[count + 1];
+        for (var i = 0; i <= count; i++)
+            points[i] = from + (to - from) * i / count;
+        points[count] = to;
+        return points;
+    }
+
+    // A smooth normal: the slopes before and after the row, averaged, so the light does not break at a crest.
+    private static Vector3 NormalAt(CourseData course, float[] zs, int row)
+    {
+        var before = row > 0 ? Slope(course, zs[row - 1], zs[row]) : Slope(course, zs[row], zs[row + 1]);
+        var after = row < zs.Length - 1 ? Slope(course, zs[row], zs[row + 1]) : before;
+        return Vector3.Normalize(Vector3.Normalize(new Vector3(0f, 1f, -before)) + Vector3.Normalize(new Vector3(0f, 1f, -after)));
+    }
+
+    private static float Slope(CourseData course, float z0, float z1) => (course.HeightAt(z1) - course.HeightAt(z0)) / (z1 - z0);
+}
