@@ -1,18 +1,31 @@
 using MeadowDash.Engine;
+using MeadowDash.Game.Content;
 using MeadowDash.Game.Scenes;
 
 namespace MeadowDash.Game;
 
 /// <summary>
-/// Meadow Dash as the program runs it: the scenes of the build list, in build order, and the start-up of a new
-/// host. Each scene builder adds its entry here as it is written.
+/// Meadow Dash as the program runs it: the build list — the splash (0), "MainScene" (1) and "InGameScene" (2) —
+/// and the start-up of a new host.
 /// </summary>
 public sealed class MeadowDashGame : IGameDefinition
 {
-    public IEnumerable<SceneDefinition> Scenes => [];
+    private readonly GameSettings _settings;
 
+    /// <param name="settings">The designer's settings; null reads the shipped settings file.</param>
+    public MeadowDashGame(GameSettings? settings = null) => _settings = settings ?? GameSettings.Load();
+
+    public IEnumerable<SceneDefinition> Scenes =>
+    [
+        new(SplashScene.Name, SplashScene.Build),
+        new(MainScene.Name, host => MainScene.Build(host, _settings)),
+        new(InGameScene.Name, InGameScene.Build),
+    ];
+
+    /// <summary>The physics layers, and 60 frames per second from the first frame on.</summary>
     public void Configure(GameHost host)
     {
         GameLayers.Configure(host);
+        host.Time.TargetFrameRate = 60;
     }
 }

@@ -278,81 +278,48 @@ public sealed class ObjectRegistry
     /// <summary>Delivers a collision to the awake behaviours of an active object, disabled ones included.</summary>
     internal void DeliverCollision(GameObject target, Collision collision)
     {
-        if (!target.ActiveInHierarchy || target.IsDestroyed)
-            return;
-        foreach (var component in target.Components)
-        {
-            if (component is Behaviour { IsDestroyed: false } b && b.Hooks.OnCollisionEnter && (b.State & ComponentState.Awoken) != 0)
-            {
-                try
-                {
-                    b.OnCollisionEnter(collision);
-                }
-                catch (Exception e) when (!_host.Options.PropagateExceptions)
-                {
-                    ReportException(b, e);
-                }
-            }
-        }
+        if (target.ActiveInHierarchy && !target.IsDestroyed)
+            Deliver(target, collision, static h => h.OnCollisionEnter, static (b, c) => b.OnCollisionEnter(c), enabledOnly: false);
     }
 
     /// <summary>Delivers a trigger entry to the awake behaviours of an active object, disabled ones included.</summary>
     internal void DeliverTrigger(GameObject target, Collider other)
     {
-        if (!target.ActiveInHierarchy || target.IsDestroyed)
-            return;
-        foreach (var component in target.Components)
-        {
-            if (component is Behaviour { IsDestroyed: false } b && b.Hooks.OnTriggerEnter && (b.State & ComponentState.Awoken) != 0)
-            {
-                try
-                {
-                    b.OnTriggerEnter(other);
-                }
-                catch (Exception e) when (!_host.Options.PropagateExceptions)
-                {
-                    ReportException(b, e);
-                }
-            }
-        }
+        if (target.ActiveInHierarchy && !target.IsDestroyed)
+            Deliver(target, other, static h => h.OnTriggerEnter, static (b, o) => b.OnTriggerEnter(o), enabledOnly: false);
     }
 
     /// <summary>Calls the IK hook of every active, enabled behaviour of an object that has one.</summary>
-    internal void DeliverAnimatorIK(GameObject target, int layerIndex)
-    {
-        foreach (var component in target.Components)
-        {
-            if (component is Behaviour b && b.Hooks.OnAnimatorIK && b.IsActiveAndEnabled)
-            {
-                try
-                {
-                    b.OnAnimatorIK(layerIndex);
-                }
-                catch (Exception e) when (!_host.Options.PropagateExceptions)
-                {
-                    ReportException(b, e);
-                }
-            }
-        }
-    }
+    internal void DeliverAnimatorIK(GameObject target, int layerIndex) =>
+        Deliver(target, layerIndex, static h => h.OnAnimatorIK, static (b, layer) => b.OnAnimatorIK(layer), enabledOnly: true);
 
     /// <summary>Calls the root-motion hook of every active, enabled behaviour of an object that has one; false when none has.</summary>
-    internal bool DeliverAnimatorMove(GameObject target)
+    internal bool DeliverAnimatorMove(GameObject target) =>
+        Deliver(target, 0, static h => h.OnAnimatorMove, static (b, _) => b.OnAnimatorMove(), enabledOnly: true);
+
+    /// <summary>
+    /// Calls one hook on the behaviours of an object, in the order they were added; true when any was called.
+    /// Walks by index over the components present at the start, so a handler may add or destroy components.
+    /// </summary>
+    private bool Deliver<TArg>(GameObject target, TArg argument, Func<HookSet, bool> has, Action<Behaviour, TArg> hook, bool enabledOnly)
     {
         var delivered = false;
-        foreach (var component in target.Components)
+        var components = target.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
-            if (component is Behaviour b && b.Hooks.OnAnimatorMove && b.IsActiveAndEnabled)
+            if (components[i] is not Behaviour b || b.IsDestroyed || !has(b.Hooks))
+                continue;
+            if (enabledOnly ? !b.IsActiveAndEnabled : (b.State & ComponentState.Awoken) == 0)
+                continue;
+            delivered = true;
+            try
             {
-                delivered = true;
-                try
-                {
-                    b.OnAnimatorMove();
-                }
-                catch (Exception e) when (!_host.Options.PropagateExceptions)
-                {
-                    ReportException(b, e);
-                }
+                hook(b, argument);
+            }
+            catch (Exception e) when (!_host.Options.PropagateExceptions)
+            {
+                ReportException(b, e);
             }
         }
 

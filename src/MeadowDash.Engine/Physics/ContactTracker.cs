@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JContact = Jitter2.Dynamics.ContactData.Contact;
@@ -119,10 +120,10 @@ internal sealed class ContactTracker
     private static void AddContact(ref ContactEvent e, Arbiter arbiter, in JContact contact)
     {
         // The engine's normal points toward body 2; ours toward the first collider (body 1's).
-        System.Numerics.Vector3 onFirst = arbiter.Body1.Position + contact.RelativePosition1;
-        System.Numerics.Vector3 onSecond = arbiter.Body2.Position + contact.RelativePosition2;
-        System.Numerics.Vector3 normal = contact.Normal;
-        var separation = System.Numerics.Vector3.Dot(onSecond - onFirst, normal);
+        Vector3 onFirst = arbiter.Body1.Position + contact.RelativePosition1;
+        Vector3 onSecond = arbiter.Body2.Position + contact.RelativePosition2;
+        Vector3 normal = contact.Normal;
+        var separation = Vector3.Dot(onSecond - onFirst, normal);
         e.Add(new ContactPoint((onFirst + onSecond) * 0.5f, -normal, separation));
     }
 

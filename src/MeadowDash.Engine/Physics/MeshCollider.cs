@@ -7,7 +7,8 @@ namespace MeadowDash.Engine.Physics;
 /// <summary>
 /// A static triangle mesh, from a vertex list and an index list (three indices a triangle) in the object's local
 /// frame, scaled by its world scale. A triangle is solid from its front: the side its normal (b − a) × (c − a)
-/// points to; contacts and rays meet only that side. Mesh colliders are always static, even under a rigid body.
+/// points to; contacts and rays meet only that side. Mesh colliders are always static, even under a rigid body:
+/// they follow their object's transform but add nothing to the body.
 /// </summary>
 public class MeshCollider : Collider
 {

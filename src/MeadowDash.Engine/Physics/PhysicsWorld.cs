@@ -191,7 +191,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 collider.StaticWarned = true;
                 _host.Log.Warning(
                     $"{collider.GetType().Name} on '{collider.Name}' sits under the rigid body of '{rigidbody.Name}'; mesh and terrain colliders " +
-                    "are always static, so it stays put. Use box, sphere or capsule colliders on moving bodies.", collider);
+                    "are always static and no part of a body. Use box, sphere or capsule colliders on moving bodies.", collider);
             }
 
             return null;

@@ -203,4 +203,53 @@ public class ContactTests
         Assert.Empty(box.CollisionCopies);
         Assert.Empty(ground.GetComponent<CallRecorder>()!.CollisionCopies);
     }
+
+    [Fact]
+    public void Touching_again_after_parting_is_a_new_collision()
+    {
+        CallRecorder post = null!;
+        GameObject paddle = null!;
+        using var host = PhysicsTestScene.Start(_ =>
+        {
+            post = PhysicsTestScene.Box("Post", Vector3.Zero, Vector3.One).AddComponent<CallRecorder>();
+            post.GetComponent<BoxCollider>()!.GameObject.Body(gravity: false).Constraints = RigidbodyConstraints.FreezeAll;
+            paddle = PhysicsTestScene.Box("Paddle", new Vector3(-3, 0, 0), Vector3.One, tag: "paddle");
+            paddle.Body().IsKinematic = true;
+        });
+        var mover = paddle.AddComponent<Mover>();
+
+        mover.Step = new Vector3(0.1f, 0, 0);
+        host.Frames(25);
+        Assert.Single(post.CollisionCopies);
+
+        mover.Step = new Vector3(-0.1f, 0, 0);
+        host.Frames(25);
+        mover.Step = new Vector3(0.1f, 0, 0);
+        host.Frames(25);
+
+        Assert.Equal(2, post.CollisionCopies.Count);
+        Assert.All(post.CollisionCopies, c => Assert.Equal("paddle", c.Tag));
+    }
+
+    [Fact]
+    public void A_mesh_collider_under_a_rigid_body_stays_static_and_says_so()
+    {
+        MeshCollider mesh = null!;
+        Rigidbody cart = null!;
+        using var host = PhysicsTestScene.Start(_ =>
+        {
+            cart = PhysicsTestScene.Box("Cart", new Vector3(0, 5, 0), Vector3.One).Body();
+            var floor = new GameObject("Floor");
+            floor.Transform.SetParent(cart.Transform, worldPositionStays: false);
+            floor.Transform.LocalPosition = new Vector3(0, -3, 0);
+            mesh = floor.AddComponent<MeshCollider>();
+            mesh.SetMesh([new(-2, 0, -2), new(-2, 0, 2), new(2, 0, -2)], [0, 1, 2]);
+        });
+
+        host.Frames(100);
+
+        Assert.Null(mesh.AttachedRigidbody);
+        Assert.Contains(host.Log.Lines, line => line.Text.Contains("MeshCollider on 'Floor' sits under the rigid body of 'Cart'"));
+        Assert.True(cart.Transform.Position.Y < 4f, "the cart falls; its floor is no part of it");
+    }
 }

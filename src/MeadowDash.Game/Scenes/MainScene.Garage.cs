@@ -1,0 +1,81 @@
+using System.Numerics;
+using MeadowDash.Engine;
+using MeadowDash.Engine.UI;
+using MeadowDash.Game.Content;
+using MeadowDash.Game.Flow;
+using MeadowDash.Game.Scenes.Props;
+
+namespace MeadowDash.Game.Scenes;
+
+// The garage screen: title, cash, the animal's name and price, the arrows, buy or play, the refusal, the corner buttons.
+public static partial class MainScene
+{
+    private static GameObject BuildGaragePanel(Canvas canvas, Kst_Main menu, GameSettings settings)
+    {
+        var panel = Widgets.Screen("MainPanel", canvas);
+        var root = panel.GetComponent<RectTransform>()!;
+
+        Widgets.OutlinedTitle("Title Meadow", root, "Meadow", new Vector2(400f, 100f), new Vector2(-112f, 292f), 88, Palette.TitleYellow, 5f);
+        Widgets.OutlinedTitle("Title Dash", root, "Dash", new Vector2(280f, 100f), new Vector2(190f, 292f), 88, Palette.TitlePink, 5f);
+
+        menu.totalEarningTxt = Widgets.Pill("Cash", root, new Vector2(220f, 64f), new Vector2(516f, 308f), ImageShape.Coin, Palette.Gold, "$ 0");
+
+        var forward = Widgets.IconButton("Next Animal", root, 84f, new Vector2(340f, 10f), ImageShape.ArrowRight, Palette.Teal, menu.NextVehicle);
+        var backward = Widgets.IconButton("Previous Animal", root, 84f, new Vector2(-340f, 10f), ImageShape.ArrowLeft, Palette.Teal, menu.PreviousVehicle);
+        menu.leftbtn = Widgets.RootOf(forward);
+        menu.rightbtn = Widgets.RootOf(backward);
+        menu.rightbtn.SetActive(false);
+        Widgets.Shortcut(forward, Key.Right);
+        Widgets.Shortcut(backward, Key.Left);
+
+        var name = Widgets.Label("Animal Name", root, settings.Garage[0].Name.ToUpperInvariant(), new Vector2(420f, 34f), new Vector2(0f, -160f), 26, Palette.Ink);
+        var nameplate = name.GameObject.AddComponent<ShownAnimalName>();
+        nameplate.Animals = menu.Spawnablevehicle;
+        nameplate.Names = [.. settings.Garage.Select(a => a.Name.ToUpperInvariant())];
+
+        menu.vehiclePrice = Widgets.Pill("Lock", root, new Vector2(210f, 60f), new Vector2(0f, -212f), ImageShape.Lock, Palette.Gold, "$" + settings.Garage[0].Price);
+        menu.Lock = Widgets.RootOfPill(menu.vehiclePrice);
+        menu.LockImage = menu.vehiclePrice.Transform.Parent!.Find("Icon")?.GameObject;
+
+        var buy = Widgets.ChunkyButton("BuyButton", root, "BUY", new Vector2(300f, 80f), new Vector2(0f, -300f), menu.ShowDialogs, Palette.Green, Palette.GreenLip, 46);
+        menu.BuyButton = Widgets.RootOf(buy);
+        menu.buybtn = menu.BuyButton;
+        Widgets.Shortcut(buy, Key.B);
+
+        var play = Widgets.ChunkyButton("PlayButton", root, "PLAY", new Vector2(300f, 80f), new Vector2(0f, -300f), menu.OnPlay, Palette.Gold, Palette.GoldLip, 46);
+        menu.playButton = Widgets.RootOf(play);
+        menu.Selectbtn = menu.playButton;
+        Widgets.Shortcut(play, Key.Enter);
+
+        menu.insuficientCash = BuildRefusal(root);
+
+        var quit = Widgets.IconButton("Quit", root, 64f, new Vector2(-570f, -282f), ImageShape.Cross, Palette.Red, menu.OnQuit, "QUIT");
+        Widgets.Shortcut(quit, Key.Escape);
+        Widgets.IconButton("Privacy", root, 64f, new Vector2(-480f, -282f), ImageShape.Check, Palette.Blue, menu.Privacy, "PRIVACY");
+        Widgets.IconButton("Rate", root, 64f, new Vector2(480f, -282f), ImageShape.Star, Palette.Gold, menu.rateUs, "RATE");
+        var more = Widgets.IconButton("More Games", root, 64f, new Vector2(570f, -282f), ImageShape.RoundedRectangle, Rgba.Clear, menu.moreApps, "MORE GAMES");
+        GridIcon(more);
+        return panel;
+    }
+
+    private static GameObject BuildRefusal(RectTransform root)
+    {
+        var toast = Widgets.Card("insuficientCash", root, new Vector2(380f, 64f), new Vector2(0f, 196f), Palette.Red);
+        Widgets.Decor("Icon", toast, new Vector2(44f, 44f), new Vector2(-150f, 0f), Palette.Gold, ImageShape.Coin);
+        Widgets.Label("Text", toast, "Not enough cash!", new Vector2(300f, 64f), new Vector2(24f, 0f), 32, Rgba.White);
+        var refusal = Widgets.RootOf(toast);
+        refusal.SetActive(false);
+        return refusal;
+    }
+
+    /// <summary>Four little coloured tiles: the "more games" icon.</summary>
+    private static void GridIcon(Button face)
+    {
+        Rgba[] colors = [Palette.Red, Palette.Gold, Palette.Blue, Palette.Green];
+        for (var i = 0; i < 4; i++)
+        {
+            var at = new Vector2(i % 2 == 0 ? -9f : 9f, i < 2 ? 9f : -9f);
+            Widgets.Decor("Tile", face, new Vector2(15f, 15f), at, colors[i], ImageShape.RoundedRectangle);
+        }
+    }
+}
