@@ -52,9 +52,7 @@ public sealed partial class Kst_InGame : Behaviour
     public static bool isnextClick;
 
     /// <summary>This race's level advance has not happened yet; the success sequence clears it.</summary>
-#pragma warning disable CS0414 // read by the result sequences
     private bool unlockL = true;
-#pragma warning restore CS0414
 
     /// <summary>One root object per course level, by "level_number".</summary>
     public GameObject?[] levels = [];
