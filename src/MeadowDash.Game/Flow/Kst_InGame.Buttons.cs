@@ -63,8 +63,10 @@ public sealed partial class Kst_InGame
         var index = Kst_Main.activeObjectIdx;
         if ((uint)index < (uint)CarModle.Length)
             return CarModle[index];
+        if (CarModle.Length == 0)
+            return null;
         Log.Warning($"Kst_Main.activeObjectIdx is {index}, but the race scene has animals 0 to {CarModle.Length - 1}; racing animal 0 instead.", this);
         Kst_Main.activeObjectIdx = 0;
-        return CarModle.Length > 0 ? CarModle[0] : null;
+        return CarModle[0];
     }
 }

@@ -23,7 +23,7 @@ public static class CourseBuilder
     /// <summary>The fences stand this far outside the track edge.</summary>
     public const float FenceOffset = 0.6f;
 
-    /// <summary>Builds the level's root object, held inactive: the race controller activates the level raced.</summary>
+    /// <summary>Builds the level's root object with the ground, water, fences and scenery (still active, for the obstacles to join).</summary>
     public static GameObject Build(int level, CourseData course)
     {
         var root = new GameObject($"Level {level} ({course.Name})");
@@ -32,7 +32,6 @@ public static class CourseBuilder
             Water(root.Transform, course, water);
         Fences(root.Transform, course);
         Scenery(root.Transform, course, seed: 1000 + level);
-        root.SetActive(false);
         return root;
     }
 
