@@ -35,6 +35,9 @@ internal static class ShaderSources
         }
         """;
 
+    // Every instanced shader reads its matrices at one fixed location (9, after raylib's own attributes): the
+    // shadow pass and the lit pass draw through the same vertex array of a mesh, and a location chosen by each
+    // shader's linker let one pass's instance matrices land on the other's normals and colours.
     public const string LitVertex = SkyAndGrade + """
 
         in vec3 vertexPosition;
@@ -42,7 +45,7 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in vec4 vertexColor;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 9) in mat4 instanceTransform;
         #endif
 
         uniform mat4 mvp;
@@ -169,7 +172,7 @@ internal static class ShaderSources
     public const string DepthVertex = """
         in vec3 vertexPosition;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 9) in mat4 instanceTransform;
         #endif
         uniform mat4 mvp;
 

@@ -26,6 +26,8 @@ public static class InGameScene
     /// <summary>Builds the race over <paramref name="courses"/> (by level; a null entry is a level that failed to load).</summary>
     public static void Build(GameHost host, IReadOnlyList<CourseData?> courses)
     {
+        // The menu's stage light does not carry over: the race has the default sun, sky and fog.
+        host.Rendering.Environment = new RenderEnvironment();
         var raceObject = new GameObject("Kst_InGame");
         var race = raceObject.AddComponent<Kst_InGame>();
         var hud = RaceHud.Build(race);
