@@ -1,4 +1,6 @@
 using MeadowDash.Desktop.CommandLine;
+using MeadowDash.Desktop.Devices;
+using MeadowDash.Desktop.Interface;
 using MeadowDash.Desktop.Rendering;
 using MeadowDash.Engine;
 
@@ -11,14 +13,16 @@ namespace MeadowDash.Desktop.Hosting;
 internal sealed class DesktopSession : IDisposable
 {
     private readonly LaunchOptions _options;
+    private readonly CursorControl _cursor = new();
     private bool _screenshotRequested;
 
-    private DesktopSession(LaunchOptions options, GameWindow window, GameHost host, SceneRenderer renderer)
+    private DesktopSession(LaunchOptions options, GameWindow window, GameHost host, SceneRenderer renderer, RaylibAudio audio)
     {
         _options = options;
         Window = window;
         Host = host;
         Renderer = renderer;
+        Audio = audio;
     }
 
     public GameWindow Window { get; }
@@ -26,6 +30,8 @@ internal sealed class DesktopSession : IDisposable
     public GameHost Host { get; }
 
     public SceneRenderer Renderer { get; }
+
+    public RaylibAudio Audio { get; }
 
     /// <summary>Set once the game asked to quit, the window was closed or the screenshot was taken.</summary>
     public bool IsFinished { get; private set; }
@@ -47,8 +53,12 @@ internal sealed class DesktopSession : IDisposable
             LogToConsole = !options.HiddenWindow,
         });
         var renderer = new SceneRenderer(host.Log, options.Quality);
+        renderer.AddLayer(new UiLayer());
         host.Renderer = renderer;
-        return new DesktopSession(options, window, host, renderer);
+        host.Input.Backend = new RaylibInput();
+        var audio = RaylibAudio.Open(text => host.Log.Info(text));
+        host.Audio.Backend = audio;
+        return new DesktopSession(options, window, host, renderer, audio);
     }
 
     public void Start() => Host.Start();
@@ -61,7 +71,10 @@ internal sealed class DesktopSession : IDisposable
         Window.HandleShortcuts();
         Host.Focus.Report(Window.HasFocus);
         Window.PaceAt(Host.Time.TargetFrameRate);
+        Host.UI.ScreenSize = GameWindow.RenderSize;
         Host.Step(GameWindow.FrameTime);
+        Audio.Update();
+        _cursor.Apply(Host.UI.Cursor);
         CheckScreenshot();
         if (Window.CloseRequested || Host.IsQuitRequested)
             IsFinished = true;
@@ -78,6 +91,7 @@ internal sealed class DesktopSession : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        Audio.Dispose();
         Renderer.Dispose();
         Window.Dispose();
     }

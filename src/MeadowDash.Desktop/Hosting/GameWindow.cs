@@ -41,6 +41,9 @@ internal sealed class GameWindow : IDisposable
 
     public bool HasFocus => Raylib.IsWindowFocused();
 
+    /// <summary>The size drawn at, in pixels (right in full screen too, unlike the window size).</summary>
+    public static System.Numerics.Vector2 RenderSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
     /// <summary>The real time of the last frame, in seconds.</summary>
     public static float FrameTime => Raylib.GetFrameTime();
 

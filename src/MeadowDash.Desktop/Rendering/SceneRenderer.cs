@@ -40,7 +40,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _programs = new SurfacePrograms(_warn);
         _shadowMap = new ShadowMap(ShadowMapSize, ShadowDistance, _warn);
         _fonts = new FontSet(_info, _warn);
-        Painter = new ScreenPainter(_fonts);
+        Painter = new ScreenPainter(new PixelPainter(_fonts));
         Quality = new QualityGovernor(quality);
         foreach (var program in new[] { _programs.LitShadowed, _programs.LitShadowedInstanced })
         {
@@ -69,12 +69,15 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         _frame++;
         if (Quality.Observe(Raylib.GetFrameTime(), host.Time.TargetFrameRate, out var median))
-            _info($"Drawing quality fast: frames took {median:0.0} ms at high quality");
+            _info(Quality.IsAutomatic && Quality.Quality == RenderQuality.Fast
+                ? $"Drawing quality fast: frames took {median:0.0} ms at high quality"
+                : $"Drawing quality {Quality.Quality.ToString().ToLowerInvariant()}: frames take {median:0.0} ms");
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         var camera = host.Rendering.ActiveCamera;
-        if (camera is null)
+        // A minimised window has no area to draw into.
+        if (camera is null || width <= 0 || height <= 0)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
             LastDrawCalls = 0;
