@@ -13,6 +13,7 @@ namespace MeadowDash.Desktop.Hosting;
 internal sealed class DesktopSession : IDisposable
 {
     private readonly LaunchOptions _options;
+    private readonly CursorControl _cursor = new();
     private bool _screenshotRequested;
 
     private DesktopSession(LaunchOptions options, GameWindow window, GameHost host, SceneRenderer renderer, RaylibAudio audio)
@@ -83,6 +84,7 @@ internal sealed class DesktopSession : IDisposable
         Script?.Apply(Host, Renderer.Capture);
         Host.Step(GameWindow.FrameTime);
         Audio.Update();
+        _cursor.Apply(Host.UI.Cursor);
         CheckScreenshot();
         if (Script is { IsDone: true })
         {

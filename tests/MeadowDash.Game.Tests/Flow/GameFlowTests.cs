@@ -41,7 +41,7 @@ public sealed class GameFlowTests : IDisposable
 
         Assert.Equal("InGameScene", game.Host.Scenes.ActiveScene.Name);
         Assert.Equal(2, game.Host.Scenes.ActiveScene.BuildIndex);
-        Assert.NotNull(game.Host.Find("Course Ground"));
+        Assert.True(Kst_InGame.instance!.levels[0]!.ActiveSelf);
         var stored = game.Prefs.Keys.Order().ToDictionary(k => k, game.Prefs.GetInt);
         Assert.Equal(new Dictionary<string, int>
         {
