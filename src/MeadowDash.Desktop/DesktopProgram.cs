@@ -29,7 +29,7 @@ public static class DesktopProgram
 
         var options = commandLine.ToOptions(parse);
         if (options.Headless)
-            return HeadlessRunner.Run(options, game, error);
+            return HeadlessRunner.Run(options, game, output, error);
         return RunWindow(options, game, error);
     }
 
@@ -52,7 +52,7 @@ public static class DesktopProgram
         {
             session.Start();
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or Game.Content.ContentError)
         {
             error.WriteLine($"meadowdash: {e.Message}");
             return DesktopCommandLine.UsageError;
