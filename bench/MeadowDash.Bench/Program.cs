@@ -10,6 +10,7 @@ using MeadowDash.Desktop;
 // "animals MODE [INDEX] [program options]" shows the garage animals playing one animation;
 // "render [frames]" measures the renderer against a bare raylib loop (under a display);
 // "course-showcase LEVEL straight|planned [program options]" shows a course around a runner (screenshots);
+// "race-alloc [LEVEL]" prints a bot race's allocations per second and the types sampled most;
 // anything else goes to BenchmarkDotNet.
 return args.FirstOrDefault() switch
 {
@@ -17,6 +18,7 @@ return args.FirstOrDefault() switch
     "animals" => RunAnimals(args[1..]),
     "render" => RenderComparison.Run(args[1..]),
     "course-showcase" => CourseShowcase(args[1..]),
+    "race-alloc" => RaceAllocationProbe.Run(args[1..]),
     _ => RunBenchmarks(args),
 };
 
