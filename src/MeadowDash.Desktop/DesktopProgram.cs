@@ -52,7 +52,16 @@ public static class DesktopProgram
         // Ctrl+C or a polite kill closes the game as the window's close button does: the log and events are flushed.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
-        session.Start();
+        try
+        {
+            session.Start();
+        }
+        catch (FormatException e)
+        {
+            error.WriteLine($"meadowdash: {e.Message}");
+            return DesktopCommandLine.UsageError;
+        }
+
         return session.Run();
 
         void Close(PosixSignalContext context)

@@ -62,7 +62,16 @@ internal sealed class DesktopSession : IDisposable
         return new DesktopSession(options, window, host, renderer, audio);
     }
 
-    public void Start() => Host.Start();
+    /// <summary>Timed input from --script, or null.</summary>
+    public InputScript? Script { get; private set; }
+
+    /// <summary>Builds the first scene; reads the --script file first, so a bad one fails before anything runs.</summary>
+    public void Start()
+    {
+        if (_options.Script is { } script)
+            Script = InputScript.Load(script);
+        Host.Start();
+    }
 
     /// <summary>Runs one frame: window shortcuts, focus, pacing, the host's frame (which draws), the screenshot.</summary>
     public void Frame()
@@ -73,10 +82,17 @@ internal sealed class DesktopSession : IDisposable
         Host.Focus.Report(Window.HasFocus);
         Window.PaceAt(Host.Time.TargetFrameRate);
         Host.UI.ScreenSize = GameWindow.RenderSize;
+        Script?.Apply(Host, Renderer.Capture);
         Host.Step(GameWindow.FrameTime);
         Audio.Update();
         _cursor.Apply(Host.UI.Cursor);
         CheckScreenshot();
+        if (Script is { IsDone: true })
+        {
+            ExitCode = Script.Failed ? 1 : 0;
+            IsFinished = true;
+        }
+
         if (Window.CloseRequested || Host.IsQuitRequested || _closeRequested)
             IsFinished = true;
     }
