@@ -40,6 +40,12 @@ internal sealed class DesktopCommandLine
         DefaultValueFactory = _ => 1.0,
     };
 
+    private readonly Option<string?> _input = new("--input")
+    {
+        Description = "Scripted play in the window: \"SECONDS:ACTION;...\" on unscaled time, e.g. \"0:pref:level_number=3;0:load:InGameScene;13:press:D;14:shot:race.png;15:quit\"",
+        HelpName = "SCRIPT",
+    };
+
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window at a fixed 1/60 s step, log to the console" };
 
     private readonly Option<int> _frames = new("--frames")
@@ -68,9 +74,14 @@ internal sealed class DesktopCommandLine
             if (result.GetValueOrDefault<int>() < 1)
                 result.AddError("--frames must be at least 1.");
         });
+        _input.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } script && Hosting.InputScript.Parse(script, out var error) is null)
+                result.AddError(error!);
+        });
         Root = new RootCommand("Meadow Dash, a casual 3D animal racing game.")
         {
-            _dataDir, _window, _fullscreen, _seed, _screenshot, _after, _headless, _frames, _quality,
+            _dataDir, _window, _fullscreen, _seed, _screenshot, _after, _input, _headless, _frames, _quality,
         };
         Root.Validators.Add(result =>
         {
@@ -80,6 +91,8 @@ internal sealed class DesktopCommandLine
                 result.AddError("--frames only applies to --headless; give --headless as well.");
             if (result.GetResult(_headless) is not null && result.GetResult(_screenshot) is not null)
                 result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            if (result.GetResult(_headless) is not null && result.GetResult(_input) is not null)
+                result.AddError("--input plays in the window; it cannot be combined with --headless.");
         });
     }
 
@@ -96,6 +109,7 @@ internal sealed class DesktopCommandLine
         Seed = result.GetValue(_seed),
         Screenshot = result.GetValue(_screenshot),
         ScreenshotAfter = result.GetValue(_after),
+        Input = result.GetValue(_input),
         Headless = result.GetValue(_headless),
         Frames = result.GetValue(_frames),
         Quality = result.GetValue(_quality) switch

@@ -13,6 +13,7 @@ namespace MeadowDash.Desktop.Hosting;
 internal sealed class DesktopSession : IDisposable
 {
     private readonly LaunchOptions _options;
+    private readonly InputScript? _script;
     private bool _screenshotRequested;
 
     private DesktopSession(LaunchOptions options, GameWindow window, GameHost host, SceneRenderer renderer, RaylibAudio audio)
@@ -22,6 +23,7 @@ internal sealed class DesktopSession : IDisposable
         Host = host;
         Renderer = renderer;
         Audio = audio;
+        _script = options.Input is null ? null : InputScript.Parse(options.Input, out _);
     }
 
     public GameWindow Window { get; }
@@ -71,6 +73,8 @@ internal sealed class DesktopSession : IDisposable
         Host.Focus.Report(Window.HasFocus);
         Window.PaceAt(Host.Time.TargetFrameRate);
         Host.UI.ScreenSize = GameWindow.RenderSize;
+        // A scripted focus report comes after the window's own, so the script's one counts for this frame.
+        _script?.Apply(Host, Renderer, () => IsFinished = true);
         Host.Step(GameWindow.FrameTime);
         Audio.Update();
         CheckScreenshot();
