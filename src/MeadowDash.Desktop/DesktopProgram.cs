@@ -48,7 +48,16 @@ public static class DesktopProgram
         }
 
         using var session = DesktopSession.Open(options, game);
-        session.Start();
+        try
+        {
+            session.Start();
+        }
+        catch (FormatException e)
+        {
+            error.WriteLine($"meadowdash: {e.Message}");
+            return DesktopCommandLine.UsageError;
+        }
+
         return session.Run();
     }
 }

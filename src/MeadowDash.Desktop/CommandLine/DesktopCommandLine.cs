@@ -40,10 +40,10 @@ internal sealed class DesktopCommandLine
         DefaultValueFactory = _ => 1.0,
     };
 
-    private readonly Option<string?> _input = new("--input")
+    private readonly Option<string?> _script = new("--script")
     {
-        Description = "Scripted play in the window: \"SECONDS:ACTION;...\" on unscaled time, e.g. \"0:pref:level_number=3;0:load:InGameScene;13:press:D;14:shot:race.png;15:quit\"",
-        HelpName = "SCRIPT",
+        Description = "Run timed keys, clicks and screenshots from a file in the window ('SECONDS key|press|click|shot ARGS' per line), then exit",
+        HelpName = "FILE",
     };
 
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window at a fixed 1/60 s step, log to the console" };
@@ -74,14 +74,9 @@ internal sealed class DesktopCommandLine
             if (result.GetValueOrDefault<int>() < 1)
                 result.AddError("--frames must be at least 1.");
         });
-        _input.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<string?>() is { } script && Hosting.InputScript.Parse(script, out var error) is null)
-                result.AddError(error!);
-        });
         Root = new RootCommand("Meadow Dash, a casual 3D animal racing game.")
         {
-            _dataDir, _window, _fullscreen, _seed, _screenshot, _after, _input, _headless, _frames, _quality,
+            _dataDir, _window, _fullscreen, _seed, _screenshot, _after, _script, _headless, _frames, _quality,
         };
         Root.Validators.Add(result =>
         {
@@ -91,8 +86,8 @@ internal sealed class DesktopCommandLine
                 result.AddError("--frames only applies to --headless; give --headless as well.");
             if (result.GetResult(_headless) is not null && result.GetResult(_screenshot) is not null)
                 result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
-            if (result.GetResult(_headless) is not null && result.GetResult(_input) is not null)
-                result.AddError("--input plays in the window; it cannot be combined with --headless.");
+            if (result.GetResult(_headless) is not null && result.GetResult(_script) is not null)
+                result.AddError("--script needs a window; it cannot be combined with --headless.");
         });
     }
 
@@ -109,7 +104,7 @@ internal sealed class DesktopCommandLine
         Seed = result.GetValue(_seed),
         Screenshot = result.GetValue(_screenshot),
         ScreenshotAfter = result.GetValue(_after),
-        Input = result.GetValue(_input),
+        Script = result.GetValue(_script),
         Headless = result.GetValue(_headless),
         Frames = result.GetValue(_frames),
         Quality = result.GetValue(_quality) switch

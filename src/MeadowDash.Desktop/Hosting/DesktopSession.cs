@@ -13,7 +13,7 @@ namespace MeadowDash.Desktop.Hosting;
 internal sealed class DesktopSession : IDisposable
 {
     private readonly LaunchOptions _options;
-    private readonly InputScript? _script;
+    private readonly CursorControl _cursor = new();
     private bool _screenshotRequested;
 
     private DesktopSession(LaunchOptions options, GameWindow window, GameHost host, SceneRenderer renderer, RaylibAudio audio)
@@ -23,7 +23,6 @@ internal sealed class DesktopSession : IDisposable
         Host = host;
         Renderer = renderer;
         Audio = audio;
-        _script = options.Input is null ? null : InputScript.Parse(options.Input, out _);
     }
 
     public GameWindow Window { get; }
@@ -62,7 +61,16 @@ internal sealed class DesktopSession : IDisposable
         return new DesktopSession(options, window, host, renderer, audio);
     }
 
-    public void Start() => Host.Start();
+    /// <summary>Timed input from --script, or null.</summary>
+    public InputScript? Script { get; private set; }
+
+    /// <summary>Builds the first scene; reads the --script file first, so a bad one fails before anything runs.</summary>
+    public void Start()
+    {
+        if (_options.Script is { } script)
+            Script = InputScript.Load(script);
+        Host.Start();
+    }
 
     /// <summary>Runs one frame: window shortcuts, focus, pacing, the host's frame (which draws), the screenshot.</summary>
     public void Frame()
@@ -73,11 +81,17 @@ internal sealed class DesktopSession : IDisposable
         Host.Focus.Report(Window.HasFocus);
         Window.PaceAt(Host.Time.TargetFrameRate);
         Host.UI.ScreenSize = GameWindow.RenderSize;
-        // A scripted focus report comes after the window's own, so the script's one counts for this frame.
-        _script?.Apply(Host, Renderer, () => IsFinished = true);
+        Script?.Apply(Host, Renderer.Capture);
         Host.Step(GameWindow.FrameTime);
         Audio.Update();
+        _cursor.Apply(Host.UI.Cursor);
         CheckScreenshot();
+        if (Script is { IsDone: true })
+        {
+            ExitCode = Script.Failed ? 1 : 0;
+            IsFinished = true;
+        }
+
         if (Window.CloseRequested || Host.IsQuitRequested)
             IsFinished = true;
     }

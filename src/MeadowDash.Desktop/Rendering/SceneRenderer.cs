@@ -76,7 +76,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         var camera = host.Rendering.ActiveCamera;
-        if (camera is null)
+        // A minimised window has no area to draw into.
+        if (camera is null || width <= 0 || height <= 0)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
             LastDrawCalls = 0;

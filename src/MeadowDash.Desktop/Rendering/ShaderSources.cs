@@ -162,7 +162,7 @@ internal static class ShaderSources
             {
                 float direct = fragSunFacing * sunVisibility();
                 // Where the sun does not reach, light comes from the sky: lean to its blue.
-                vec3 tint = mix(shadowTint * shadowTint * 1.25, vec3(1.0), direct);
+                vec3 tint = mix(mix(vec3(1.0), shadowTint * shadowTint, 0.65) * 1.12, vec3(1.0), direct);
                 col *= sqrt(fragAmbient * tint + sunColor * sunColor * (sunIntensity * direct));
             }
             finalColor = vec4(grade(mix(col, fragFog.rgb, fragFog.a)), albedo.a);

@@ -15,20 +15,20 @@ internal static class GarageStand
     public static Transform Build(StageMeshes meshes)
     {
         var stand = new GameObject("Garage Stand");
-        Tier(stand, meshes.Disc, "Base", 3.15f, 0.22f, 0.11f, StagePalette.StandMint);
-        Tier(stand, meshes.Disc, "Trim", 2.95f, 0.12f, 0.28f, StagePalette.StandGold);
-        Tier(stand, meshes.Disc, "Top", 2.8f, 0.14f, 0.39f, StagePalette.StandTop);
-        Tier(stand, meshes.Disc, "Inlay", 2.25f, 0.012f, TopHeight - 0.004f, StagePalette.StandGold);
-        Tier(stand, meshes.Disc, "Inlay Centre", 2.12f, 0.014f, TopHeight - 0.002f, StagePalette.StandTop);
+        Tier(stand, meshes.Disc, "Base", 2.75f, 0.22f, 0.11f, StagePalette.StandMint);
+        Tier(stand, meshes.Disc, "Trim", 2.58f, 0.12f, 0.28f, StagePalette.StandGold);
+        Tier(stand, meshes.Disc, "Top", 2.45f, 0.14f, 0.39f, StagePalette.StandTop);
+        Tier(stand, meshes.Disc, "Inlay", 2.0f, 0.012f, TopHeight - 0.004f, StagePalette.StandGold);
+        Tier(stand, meshes.Disc, "Inlay Centre", 1.88f, 0.014f, TopHeight - 0.002f, StagePalette.StandTop);
 
         var lights = new Material(Color.FromRgb(0xFFF6D8)) { Unlit = true };
-        const int count = 30;
+        const int count = 28;
         for (var i = 0; i < count; i++)
         {
             var angle = MathF.Tau * i / count;
             var bulb = new GameObject("Light");
             bulb.Transform.SetParent(stand.Transform, worldPositionStays: false);
-            bulb.Transform.LocalPosition = new Vector3(MathF.Sin(angle) * 3.16f, 0.11f, MathF.Cos(angle) * 3.16f);
+            bulb.Transform.LocalPosition = new Vector3(MathF.Sin(angle) * 2.76f, 0.11f, MathF.Cos(angle) * 2.76f);
             bulb.Transform.LocalScale = new Vector3(0.15f);
             var renderer = bulb.AddComponent<MeshRenderer>();
             renderer.Mesh = meshes.Knob;
