@@ -1,21 +1,30 @@
 using BenchmarkDotNet.Running;
 using MeadowDash.Bench.Rendering;
+using MeadowDash.Bench.Animals;
 using MeadowDash.Bench.Showcase;
 using MeadowDash.Bench;
 using MeadowDash.Bench.Course;
 using MeadowDash.Desktop;
 
 // "showcase [program options]" runs the renderer showcase in the real program;
+// "animals MODE [INDEX] [program options]" shows the garage animals playing one animation;
 // "render [frames]" measures the renderer against a bare raylib loop (under a display);
 // "course-showcase LEVEL straight|planned [program options]" shows a course around a runner (screenshots);
 // anything else goes to BenchmarkDotNet.
 return args.FirstOrDefault() switch
 {
     "showcase" => DesktopProgram.Run(args[1..], new RendererShowcase()),
+    "animals" => RunAnimals(args[1..]),
     "render" => RenderComparison.Run(args[1..]),
     "course-showcase" => CourseShowcase(args[1..]),
     _ => RunBenchmarks(args),
 };
+
+static int RunAnimals(string[] args)
+{
+    var (showcase, rest) = AnimalShowcase.FromArgs(args);
+    return DesktopProgram.Run(rest, showcase);
+}
 
 static int RunBenchmarks(string[] args)
 {
