@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Parsing;
 using MeadowDash.Desktop.Rendering;
 using MeadowDash.Game.Content;
@@ -60,6 +61,7 @@ internal sealed class DesktopCommandLine
     {
         Description = "Race this level (0 to 10) straight away with the autoplay bot at the controls; with --headless, print the result line and exit",
         HelpName = "LEVEL",
+        CustomParser = ParseLevel,
     };
 
     private readonly Option<string> _quality = new("--quality")
@@ -75,11 +77,6 @@ internal sealed class DesktopCommandLine
         {
             if (result.GetValueOrDefault<double>() is var seconds && (seconds < 0 || !double.IsFinite(seconds)))
                 result.AddError($"--after must be 0 or more seconds, not {seconds}.");
-        });
-        _autoplay.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is { } level && (level < 0 || level >= CourseLoader.CourseCount))
-                result.AddError($"--autoplay LEVEL must be a course from 0 to {CourseLoader.CourseCount - 1}, not {level}.");
         });
         _frames.Validators.Add(result =>
         {
@@ -129,6 +126,15 @@ internal sealed class DesktopCommandLine
             _ => null,
         },
     };
+
+    private static int? ParseLevel(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 0 ? "" : result.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level >= 0 && level < CourseLoader.CourseCount)
+            return level;
+        result.AddError($"--autoplay LEVEL must be a course from 0 to {CourseLoader.CourseCount - 1}, not '{text}'.");
+        return null;
+    }
 
     private static WindowSize ParseWindowSize(ArgumentResult result)
     {

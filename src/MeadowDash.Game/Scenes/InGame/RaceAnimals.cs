@@ -17,7 +17,13 @@ internal static class RaceAnimals
     /// <summary>The player starts in lane 1, just behind the gates.</summary>
     public static readonly Vector3 PlayerStart = new(StartGates.LaneX(1), 0f, -2f);
 
-    public static readonly Vector3 BoxSize = new(0.8f, 1.9f, 2.1f);
+    public static readonly Vector3 BoxSize = new(0.8f, 1.4f, 2.1f);
+
+    /// <summary>
+    /// The box spans the body from the knees up, not the hooves: a swimming animal is held at its floating height,
+    /// and a box down to its hooves would catch on the far bank before its chest finds the ground again.
+    /// </summary>
+    public const float BoxBottom = 0.5f;
 
     /// <summary>One of the player's animals (tag "Horse"), inactive: the race controller activates the chosen one.</summary>
     public static GameObject Player(GameObject model, int garageIndex, Canvas controls)
@@ -63,7 +69,7 @@ internal static class RaceAnimals
         model.Layer = GameLayers.Animal;
         var box = model.AddComponent<BoxCollider>();
         box.Size = BoxSize;
-        box.Center = new Vector3(0f, BoxSize.Y / 2f, 0f);
+        box.Center = new Vector3(0f, BoxBottom + BoxSize.Y / 2f, 0f);
         var body = model.AddComponent<Rigidbody>();
         body.Mass = 450f;
         body.IsKinematic = kinematic;
