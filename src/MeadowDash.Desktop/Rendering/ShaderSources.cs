@@ -141,9 +141,10 @@ internal static class ShaderSources
                 vec3 light = ambientLight * tint + sunColor * sunColor * sunIntensity * direct;
                 float rim = pow(1.0 - max(dot(n, -viewDir), 0.0), 4.0) * 0.12;
                 col = sqrt(base * light + horizon * rim * base);
+                // Unlit surfaces (clouds, signs) keep their colour at any distance.
+                float fog = 1.0 - exp(-pow(distance * fogDensity, 2.0));
+                col = mix(col, skyColor(viewDir), fog);
             }
-            float fog = 1.0 - exp(-pow(distance * fogDensity, 2.0));
-            col = mix(col, skyColor(viewDir), fog);
             finalColor = vec4(grade(col), albedo.a);
         }
         """;
