@@ -32,7 +32,8 @@ public class KeyTapTests(DisplayFixture display)
         for (var i = 0; i < 10 && KeyWatcher.Seen.Count == 0; i++)
             session.Frame();
 
-        var frame = Assert.Single(KeyWatcher.Seen);
+        Assert.True(KeyWatcher.Seen.Count == 1, $"expected one frame with L, saw {KeyWatcher.Seen.Count}; window at {corner}, focused {Raylib.IsWindowFocused()}");
+        var frame = KeyWatcher.Seen[0];
         Assert.True(frame.Down && frame.Up, $"L went down {frame.Down} and up {frame.Up} in frame {frame.Frame}");
         Assert.False(session.Host.Input.GetKey(Key.L));
     }
