@@ -15,6 +15,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly LaunchOptions _options;
     private readonly CursorControl _cursor = new();
     private bool _screenshotRequested;
+    private volatile bool _closeRequested;
 
     private DesktopSession(LaunchOptions options, GameWindow window, GameHost host, SceneRenderer renderer, RaylibAudio audio)
     {
@@ -92,9 +93,12 @@ internal sealed class DesktopSession : IDisposable
             IsFinished = true;
         }
 
-        if (Window.CloseRequested || Host.IsQuitRequested)
+        if (Window.CloseRequested || Host.IsQuitRequested || _closeRequested)
             IsFinished = true;
     }
+
+    /// <summary>Ends the session after the current frame, as closing the window does; safe from any thread.</summary>
+    public void RequestClose() => _closeRequested = true;
 
     /// <summary>Runs frames until the window closes or the screenshot is saved; returns the exit code.</summary>
     public int Run()

@@ -10,8 +10,12 @@ namespace MeadowDash.Desktop.Hosting;
 /// Timed input for a windowed run (the --script option), to take screenshots of screens that need clicks or keys.
 /// One step per line, "SECONDS COMMAND ARGUMENTS", at that many seconds of game time; '#' starts a comment:
 /// <c>key NAME</c> taps a key, <c>press OBJECT NAME</c> clicks the button on or under the named active object,
-/// <c>click X Y</c> clicks at window pixels, <c>shot FILE</c> saves a PNG of the next frame. The run ends once
-/// every step has run and the last screenshot is written.
+/// <c>click X Y</c> clicks at window pixels, <c>shot FILE</c> saves a PNG of the next frame. For playing a race:
+/// <c>down KEY</c> and <c>up KEY</c> hold and let go of a key, <c>hold BUTTON</c> and <c>let BUTTON</c> a virtual
+/// button (Fire3, Jump), <c>axis NAME VALUE</c> holds an axis, <c>focus off</c> / <c>focus on</c> reports the window's
+/// focus, <c>pref KEY VALUE</c> stores an integer and <c>load SCENE</c> loads a scene. Game time nearly stands still
+/// while a race is paused, so steps after a pause share its time. The run ends once every step has run and the
+/// last screenshot is written.
 /// </summary>
 internal sealed class InputScript
 {
@@ -81,6 +85,30 @@ internal sealed class InputScript
                 case "press":
                     Press(host, step.Argument);
                     break;
+                case "down":
+                    host.Input.Press(Enum.Parse<Key>(step.Argument, ignoreCase: true));
+                    break;
+                case "up":
+                    host.Input.Release(Enum.Parse<Key>(step.Argument, ignoreCase: true));
+                    break;
+                case "hold":
+                    host.Input.PressButton(step.Argument);
+                    break;
+                case "let":
+                    host.Input.ReleaseButton(step.Argument);
+                    break;
+                case "axis":
+                    host.Input.SetAxis(step.Name, step.Point.X);
+                    break;
+                case "focus":
+                    host.Focus.Report(step.Argument == "on");
+                    break;
+                case "pref":
+                    host.Prefs.SetInt(step.Name, (int)step.Point.X);
+                    break;
+                case "load":
+                    host.LoadScene(step.Argument);
+                    break;
                 case "shot":
                     capture.RequestFile(step.Argument);
                     _awaitingShot = true;
@@ -113,8 +141,20 @@ internal sealed class InputScript
         switch (command)
         {
             case "key":
+            case "down":
+            case "up":
                 if (!Enum.TryParse<Key>(argument, ignoreCase: true, out _))
                     throw new FormatException($"{where}: '{argument}' is not a key name (such as Enter, Escape, Left, N).");
+                return new Step(at, command, argument, default);
+            case "axis":
+            case "pref":
+                var pair = argument.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                if (pair.Length != 2 || !float.TryParse(pair[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+                    throw new FormatException($"{where}: '{command}' takes a name and a number, such as 'Horizontal 1' or 'level_number 3'.");
+                return new Step(at, command, argument, new Vector2(value, 0f), pair[0]);
+            case "focus":
+                if (argument is not ("on" or "off"))
+                    throw new FormatException($"{where}: 'focus' takes on or off.");
                 return new Step(at, command, argument, default);
             case "click":
                 var xy = argument.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
@@ -124,11 +164,14 @@ internal sealed class InputScript
                 return new Step(at, command, argument, new Vector2(x, y));
             case "press":
             case "shot":
+            case "hold":
+            case "let":
+            case "load":
                 return new Step(at, command, argument, default);
             default:
-                throw new FormatException($"{where}: unknown command '{parts[1]}'; use key, press, click or shot.");
+                throw new FormatException($"{where}: unknown command '{parts[1]}'; use key, down, up, hold, let, axis, press, click, focus, pref, load or shot.");
         }
     }
 
-    private readonly record struct Step(float At, string Command, string Argument, Vector2 Point);
+    private readonly record struct Step(float At, string Command, string Argument, Vector2 Point, string Name = "");
 }

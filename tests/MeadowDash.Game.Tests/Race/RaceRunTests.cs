@@ -63,21 +63,44 @@ public class RaceRunTests
     }
 
     [Fact]
+    public void The_jump_zone_of_course_0_lifts_the_animal_over_the_full_width_hurdle_behind_it()
+    {
+        Support.CourseFixture.NewRun();
+        using var scene = RaceScene.Started(level: 0);
+        var animal = scene.Race.CarModle[0]!.Transform;
+        var horse = animal.GameObject.GetComponent<HorseController>()!;
+        var highest = 0f;
+
+        Assert.True(scene.RunUntil(() =>
+        {
+            highest = MathF.Max(highest, horse.jumpingCurve);
+            return animal.Position.Z > 76f;
+        }, seconds: 25.0));
+
+        Assert.True(highest > 1f, $"the jump curve rose to {highest} m only");
+        Assert.Equal(0, Hcollision.Hur_count);
+        Assert.Equal(100, slidersc.sk!.health);
+        Assert.Equal(1, scene.Logged("jumppppp"));
+    }
+
+    [Fact]
     public void Sprinting_and_steering_move_the_animal_faster_and_sideways()
     {
         using var scene = RaceScene.Started(level: 0);
         var animal = scene.Race.CarModle[0]!.Transform;
-        scene.Seconds(11.5);
+        // Measured before the first jump zone, at z 63.
+        scene.Seconds(12.0);
         var z0 = animal.Position.Z;
-        scene.Seconds(2.0);
-        var gallop = (animal.Position.Z - z0) / 2f;
+        scene.Seconds(1.0);
+        var gallop = animal.Position.Z - z0;
 
         scene.Host.Input.PressButton("Fire3");
-        scene.Seconds(3.0);
+        scene.Seconds(0.2);
         var z1 = animal.Position.Z;
         scene.Seconds(2.0);
         var sprint = (animal.Position.Z - z1) / 2f;
         scene.Host.Input.ReleaseButton("Fire3");
+        Assert.True(animal.Position.Z < 60f);
 
         Assert.InRange(gallop, 8.5f, 10.5f);
         Assert.InRange(sprint, 14f, 16.5f);

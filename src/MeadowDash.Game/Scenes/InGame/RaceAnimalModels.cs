@@ -10,7 +10,7 @@ namespace MeadowDash.Game.Scenes.InGame;
 /// Simple block-built animals for the race, one coat per garage index: a body, neck, head and four legs, the six
 /// measuring points (hip and chest 1.3 m up, the water point high on the withers) and the rider points. Their
 /// locomotion controller moves them by root motion: "Speed" 3 gallops at 10 m/s, 7.5 sprints at 16 m/s, and
-/// "Horizontal" ±1 turns about 60° a second.
+/// "Horizontal" ±1 turns about 60° a second; "jump" leaps, the "JumpCurve" rising to 1.2 m.
 /// </summary>
 internal static class RaceAnimalModels
 {
@@ -19,6 +19,8 @@ internal static class RaceAnimalModels
     public const float TurnRate = 60f;
     public const float HipHeight = 1.3f;
     public const float WaterPointHeight = 1.75f;
+    public const float JumpHeight = 1.2f;
+    public const float JumpSeconds = 1.6f;
 
     private static readonly Color[] Coats =
     [
@@ -36,16 +38,16 @@ internal static class RaceAnimalModels
         var coat = Coats[index % Coats.Length];
         var mane = Manes[index % Manes.Length];
         var animal = new GameObject(name);
-        Part(animal, "Body", MeshPrimitives.Box(0.62f, 0.62f, 1.7f), new Vector3(0, 1.32f, 0), coat);
-        Part(animal, "Neck", MeshPrimitives.Box(0.3f, 0.8f, 0.36f), new Vector3(0, 1.78f, 0.82f), coat, MathEx.Euler(-35f, 0, 0));
-        Part(animal, "Head", MeshPrimitives.Box(0.26f, 0.3f, 0.62f), new Vector3(0, 2.12f, 1.22f), coat, MathEx.Euler(30f, 0, 0));
-        Part(animal, "Mane", MeshPrimitives.Box(0.08f, 0.7f, 0.16f), new Vector3(0, 1.86f, 0.7f), mane, MathEx.Euler(-35f, 0, 0));
-        Part(animal, "Tail", MeshPrimitives.Box(0.1f, 0.7f, 0.12f), new Vector3(0, 1.2f, -0.98f), mane, MathEx.Euler(25f, 0, 0));
+        // Everything drawn hangs from "Body", which the gaits lift and lower; the measuring points stay on the root.
+        var body = Point(animal, "Body", Vector3.Zero);
+        Part(body, "Barrel", MeshPrimitives.Box(0.62f, 0.62f, 1.7f), new Vector3(0, 1.32f, 0), coat);
+        Part(body, "Neck", MeshPrimitives.Box(0.3f, 0.8f, 0.36f), new Vector3(0, 1.78f, 0.82f), coat, MathEx.Euler(-35f, 0, 0));
+        Part(body, "Head", MeshPrimitives.Box(0.26f, 0.3f, 0.62f), new Vector3(0, 2.12f, 1.22f), coat, MathEx.Euler(30f, 0, 0));
+        Part(body, "Mane", MeshPrimitives.Box(0.08f, 0.7f, 0.16f), new Vector3(0, 1.86f, 0.7f), mane, MathEx.Euler(-35f, 0, 0));
+        Part(body, "Tail", MeshPrimitives.Box(0.1f, 0.7f, 0.12f), new Vector3(0, 1.2f, -0.98f), mane, MathEx.Euler(25f, 0, 0));
         foreach (var (legName, x, z) in new[] { ("Leg LF", -0.2f, 0.62f), ("Leg RF", 0.2f, 0.62f), ("Leg LH", -0.2f, -0.62f), ("Leg RH", 0.2f, -0.62f) })
         {
-            var hip = new GameObject(legName);
-            hip.Transform.SetParent(animal.Transform, worldPositionStays: false);
-            hip.Transform.LocalPosition = new Vector3(x, 1.1f, z);
+            var hip = Point(body, legName, new Vector3(x, 1.1f, z));
             Part(hip, "Shank", MeshPrimitives.Box(0.14f, 1.1f, 0.14f), new Vector3(0, -0.55f, 0), coat);
         }
 
@@ -96,7 +98,30 @@ internal static class RaceAnimalModels
         blend.AddChild(Stride("Stand", 0f, 0f, 1.2f, 0.05f), new Vector2(0f, 0f));
         run.Motion = blend;
         idle.AddTransition(run).AddCondition(AnimatorConditionMode.If, 0f, "run");
+
+        var jump = layer.StateMachine.AddState("Jump");
+        jump.Tag = "Jump";
+        jump.Motion = Leap();
+        var takeOff = run.AddTransition(jump);
+        takeOff.AddCondition(AnimatorConditionMode.If, 0f, "jump");
+        takeOff.Duration = 0.1f;
+        var landing = jump.AddTransition(run);
+        landing.HasExitTime = true;
+        landing.ExitTime = 1f;
+        landing.Duration = 0.1f;
         return controller;
+    }
+
+    // A leap over a hurdle: "JumpCurve" lifts the animal's box up to JumpHeight while the legs tuck.
+    private static AnimationClip Leap()
+    {
+        var clip = new AnimationClip("Leap", JumpSeconds, loop: false);
+        clip.SetRootMotion(t => new Vector3(0f, 0f, GallopSpeed * JumpSeconds * t));
+        clip.SetCurve("JumpCurve", t => JumpHeight * MathF.Sin(MathF.PI * t));
+        clip.SetPosition("Body", t => new Vector3(0f, JumpHeight * MathF.Sin(MathF.PI * t), 0f));
+        foreach (var (leg, sign) in new[] { ("Leg RH", -1f), ("Leg LH", -1f), ("Leg RF", 1f), ("Leg LF", 1f) })
+            clip.SetRotation(leg, t => Quaternion.CreateFromAxisAngle(Vector3.UnitX, sign * 0.9f * MathF.Sin(MathF.PI * t)));
+        return clip;
     }
 
     // One looping stride: forward and turning root motion, and the legs swung in a gallop's beats.
@@ -106,6 +131,8 @@ internal static class RaceAnimalModels
         clip.SetRootMotion(
             t => new Vector3(0f, 0f, speed * seconds * t),
             turnRate == 0f ? null : t => Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnRate * seconds * t * MathEx.Deg2Rad));
+        // The body rises and falls once a gallop stride.
+        clip.SetPosition("Body", t => new Vector3(0f, 0.05f * swing * MathF.Sin(t * MathF.Tau), 0f));
         foreach (var (leg, phase) in new[] { ("Leg RH", 0f), ("Leg LH", 0.1f), ("Leg RF", 0.45f), ("Leg LF", 0.55f) })
             clip.SetRotation(leg, t => Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f * swing * MathF.Sin((t + phase) * MathF.Tau)));
         return clip;

@@ -67,6 +67,9 @@ internal static class RaceAnimals
         var body = model.AddComponent<Rigidbody>();
         body.Mass = 450f;
         body.IsKinematic = kinematic;
+        // The ground step holds the animal at its hip height, up and down slopes alike; gravity on top of it would
+        // only sag the animal under its snap, most in a jump, when its box is lifted off the ground.
+        body.UseGravity = false;
         // All turning is the animation's and the ground alignment's, set on the transform: contacts (the box sliding
         // on the ground, a rival's shoulder) must not spin the animal off its line.
         body.Constraints = RigidbodyConstraints.FreezeRotation;

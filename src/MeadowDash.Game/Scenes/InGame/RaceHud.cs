@@ -60,7 +60,7 @@ internal sealed class RaceHud
         hud.PauseButton = Widgets.IconButton("Pause", hud.Controls, 72f, Vector2.Zero, ImageShape.Pause, Palette.Ink, race.OnPause);
         Place(Widgets.RootOf(hud.PauseButton), new Vector2(1f, 1f), new Vector2(-60f, -50f));
 
-        hud.Panels = UIFactory.Canvas("Panels", sortOrder: 5);
+        hud.Panels = UIFactory.Canvas("Panels", sortOrder: 10);
         hud.BuildPausePanel(race);
         return hud;
     }

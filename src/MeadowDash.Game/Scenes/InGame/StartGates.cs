@@ -26,10 +26,14 @@ internal static class StartGates
         var doors = new GameObject[Count];
         var frame = new MeshBuilder();
         var post = MeshPrimitives.Box(0.22f, 2.2f, 0.22f);
-        var beam = MeshPrimitives.Box(LaneWidth * Count + 0.4f, 0.3f, 0.3f);
+        var cap = MeshPrimitives.Box(0.3f, 0.3f, 0.3f);
+        // Posts only, no beam across: the race camera follows the animal through the gate at 3 m up.
         for (var lane = 0; lane <= Count; lane++)
-            frame.Add(post, Matrix4x4.CreateTranslation(LaneX(0) - LaneWidth / 2f + lane * LaneWidth, 1.1f, 0.2f), CoursePalette.GateFrame);
-        frame.Add(beam, Matrix4x4.CreateTranslation(0f, 2.3f, 0.2f), CoursePalette.GateRed);
+        {
+            var x = LaneX(0) - LaneWidth / 2f + lane * LaneWidth;
+            frame.Add(post, Matrix4x4.CreateTranslation(x, 1.1f, 0.2f), CoursePalette.GateFrame);
+            frame.Add(cap, Matrix4x4.CreateTranslation(x, 2.35f, 0.2f), CoursePalette.GateRed);
+        }
         var frameObject = new GameObject("Gate frame");
         frameObject.Transform.SetParent(root.Transform, worldPositionStays: false);
         var renderer = frameObject.AddComponent<MeshRenderer>();
