@@ -1,24 +1,39 @@
 using BenchmarkDotNet.Running;
 using MeadowDash.Bench.Rendering;
+using MeadowDash.Bench.Animals;
 using MeadowDash.Bench.Scenery;
 using MeadowDash.Bench.Showcase;
 using MeadowDash.Bench;
+using MeadowDash.Bench.Course;
 using MeadowDash.Desktop;
 
 // "showcase [program options]" runs the renderer showcase in the real program;
-// "scenery race|garage|measure ..." shows or measures the scenery kit (under a display);
+// "animals MODE [INDEX] [program options]" shows the garage animals playing one animation;
+// "scenery race|garage|measure|count ..." shows or measures the scenery kit (under a display);
 // "render [frames]" measures the renderer against a bare raylib loop (under a display);
+// "course-showcase LEVEL straight|planned [program options]" shows a course around a runner (screenshots);
 // anything else goes to BenchmarkDotNet.
 return args.FirstOrDefault() switch
 {
     "showcase" => DesktopProgram.Run(args[1..], new RendererShowcase()),
+    "animals" => RunAnimals(args[1..]),
     "render" => RenderComparison.Run(args[1..]),
     "scenery" => SceneryCommand.Run(args[1..]),
+    "course-showcase" => CourseShowcase(args[1..]),
     _ => RunBenchmarks(args),
 };
+
+static int RunAnimals(string[] args)
+{
+    var (showcase, rest) = AnimalShowcase.FromArgs(args);
+    return DesktopProgram.Run(rest, showcase);
+}
 
 static int RunBenchmarks(string[] args)
 {
     BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmark).Assembly).Run(args);
     return 0;
 }
+
+static int CourseShowcase(string[] args) =>
+    DesktopProgram.Run(args[2..], new CourseRig(int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture), straight: args[1] == "straight"));

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using System.Runtime.InteropServices;
 using MeadowDash.Desktop.CommandLine;
 using MeadowDash.Desktop.Hosting;
 using MeadowDash.Engine;
@@ -48,7 +49,25 @@ public static class DesktopProgram
         }
 
         using var session = DesktopSession.Open(options, game);
-        session.Start();
+        // Ctrl+C or a polite kill closes the game as the window's close button does: the log and events are flushed.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+        try
+        {
+            session.Start();
+        }
+        catch (FormatException e)
+        {
+            error.WriteLine($"meadowdash: {e.Message}");
+            return DesktopCommandLine.UsageError;
+        }
+
         return session.Run();
+
+        void Close(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            session.RequestClose();
+        }
     }
 }

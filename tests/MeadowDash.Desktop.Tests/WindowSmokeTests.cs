@@ -46,6 +46,45 @@ public class WindowSmokeTests(DisplayFixture display)
     }
 
     [SkippableFact]
+    public void The_user_interface_is_drawn_where_its_layout_puts_it_and_fills_a_wide_window()
+    {
+        Skip.If(display.SkipReason is not null, display.SkipReason);
+        // A window wider than 16:9: the layout grows sideways, so corner elements stay in the corners.
+        const int width = 1600, height = 720;
+        var frame = WindowRun.Capture(new RendererShowcase(), width, height, RenderQuality.Fast, frames: 2);
+
+        var pause = new Vector2(width, 0) + new Vector2(ShowcaseHud.PauseOffsetFromTopRight.X, -ShowcaseHud.PauseOffsetFromTopRight.Y);
+        var ring = frame[(int)pause.X, (int)(pause.Y - ShowcaseHud.PauseSize * 0.42f)];
+        Assert.True(WindowRun.Luma(ring) > 230, $"the pause button should be a white circle around {pause}, found {ring}");
+        var icon = CountWhere(frame, (int)pause.X - 20, (int)pause.Y - 20, 40, 40, c => WindowRun.Luma(c) < 110);
+        Assert.True(icon > 150, $"the pause icon should be drawn dark inside the button, found {icon} dark pixels");
+
+        var jump = new Vector2(width, height) + new Vector2(ShowcaseHud.JumpOffsetFromBottomRight.X, -ShowcaseHud.JumpOffsetFromBottomRight.Y);
+        var label = CountWhere(frame, (int)jump.X - 40, (int)jump.Y + 20, 80, 26, c => WindowRun.Luma(c) > 235);
+        Assert.True(label > 40, $"the JUMP label should be written in white under the jump icon near {jump}, found {label} white pixels");
+    }
+
+    [SkippableFact]
+    public void Without_a_sound_device_the_game_is_silent_with_one_log_line()
+    {
+        Skip.If(display.SkipReason is not null, display.SkipReason);
+        WindowRun.Capture(new RendererShowcase(scenery: false), 640, 360, RenderQuality.Fast, frames: 2, session =>
+        {
+            using (session.Host.Enter())
+            {
+                var source = new GameObject("Speaker").AddComponent<MeadowDash.Engine.Audio.AudioSource>();
+                source.Clip = MeadowDash.Engine.Audio.AudioClip.FromFloats("beep", new float[4410], 1, 44100);
+                source.Play();
+                source.PlayOneShot(source.Clip);
+            }
+
+            session.Frame();
+            var lines = session.Host.Log.Lines.Count(line => line.Text.StartsWith("Sound is off", StringComparison.Ordinal));
+            Assert.Equal(session.Audio.IsReady ? 0 : 1, lines);
+        });
+    }
+
+    [SkippableFact]
     public void An_object_at_plus_x_appears_on_the_right_and_one_above_appears_at_the_top()
     {
         Skip.If(display.SkipReason is not null, display.SkipReason);

@@ -26,13 +26,25 @@ internal static class RenderComparison
         Console.WriteLine($"Frame times over {frames} frames at 1280x720, vsync off (median / mean, ms)");
         Console.WriteLine("| meshes | renderer, instanced | renderer, one draw per mesh | bare raylib loop | instanced / bare | one draw per mesh / bare |");
         Console.WriteLine("|---|---|---|---|---|---|");
-        foreach (var count in new[] { 500, 2000 })
+        foreach (var count in args.Contains("--scene-only") ? [] : new[] { 500, 2000 })
         {
             var instanced = MeasureRenderer(count, frames, instancing: true);
             var single = MeasureRenderer(count, frames, instancing: false);
             var bare = MeasureBare(count, frames);
             Console.WriteLine($"| {count} | {instanced.Median:0.00} / {instanced.Mean:0.00} | {single.Median:0.00} / {single.Mean:0.00} | " +
                               $"{bare.Median:0.00} / {bare.Mean:0.00} | {instanced.Median / bare.Median:0.00}× | {single.Median / bare.Median:0.00}× |");
+        }
+
+        Console.WriteLine();
+        Console.WriteLine("| the showcase scene (scenery, HUD, title) | median / mean, ms | draw calls |");
+        Console.WriteLine("|---|---|---|");
+        foreach (var quality in new[] { RenderQuality.Fast, RenderQuality.High })
+        {
+            using var session = DesktopSession.Open(Options with { Quality = quality }, new RendererShowcase());
+            session.Start();
+            session.Host.Time.TargetFrameRate = -1;
+            var time = FrameTimer.Measure(60, frames, session.Frame);
+            Console.WriteLine($"| {quality.ToString().ToLowerInvariant()} quality | {time.Median:0.00} / {time.Mean:0.00} | {session.Renderer.LastDrawCalls} |");
         }
 
         return 0;

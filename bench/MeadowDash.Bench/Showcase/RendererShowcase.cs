@@ -64,6 +64,8 @@ internal sealed class RendererShowcase : IGameDefinition
         if (Crowd > 0)
             BuildCrowd(meshes, Crowd);
         if (Caption)
+            ShowcaseHud.Build();
+        if (Caption)
             host.Rendering.AddOverlay(new ShowcaseCaption(Crowd > 0 ? $"Renderer showcase · {Crowd} moving meshes" : "Renderer showcase"));
     }
 
@@ -94,19 +96,21 @@ internal sealed class RendererShowcase : IGameDefinition
 
     private static void BuildCrowd(ShowcaseMeshes meshes, int count)
     {
-        Mesh[] kinds = [meshes.Box, meshes.Sphere, meshes.Cylinder, meshes.Cone, meshes.Crown];
+        // Low-poly, as the game's own props are: the measurement is about draw calls, not vertex load.
+        Mesh[] kinds = [meshes.Box, MeshPrimitives.Sphere(0.5f, 12, 8), MeshPrimitives.Cylinder(0.5f, 1f, 12), MeshPrimitives.Cone(0.5f, 1f, 12), meshes.Crown];
         Material[] materials =
         [
             new(ShowcasePalette.HurdleRed), new(ShowcasePalette.Sky), new(ShowcasePalette.Sun), new(ShowcasePalette.Violet),
         ];
-        var columns = (int)MathF.Ceiling(MathF.Sqrt(count * 2f));
+        // A square grid that stays inside the view, so nothing is culled and both sides draw every mesh.
+        var columns = (int)MathF.Ceiling(MathF.Sqrt(count));
         for (var i = 0; i < count; i++)
         {
             var column = i % columns;
             var rowIndex = i / columns;
             var piece = new GameObject("Crowd" + i);
-            piece.Transform.Position = new Vector3((column - columns / 2f) * 0.9f, 0.35f, 14f + rowIndex * 0.9f);
-            piece.Transform.LocalScale = new Vector3(0.5f);
+            piece.Transform.Position = new Vector3((column - columns / 2f) * 0.6f, 0.3f, 12f + rowIndex * 0.6f);
+            piece.Transform.LocalScale = new Vector3(0.4f);
             var renderer = piece.AddComponent<MeshRenderer>();
             renderer.Mesh = kinds[i % kinds.Length];
             renderer.Material = materials[i / kinds.Length % materials.Length];

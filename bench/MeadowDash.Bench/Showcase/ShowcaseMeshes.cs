@@ -23,6 +23,11 @@ internal sealed class ShowcaseMeshes
 
     public Mesh Puff { get; } = MeshPrimitives.Faceted(MeshPrimitives.Sphere(1f, 8, 6));
 
+    /// <summary>A few pixels on screen: a handful of triangles is plenty.</summary>
+    public Mesh Blossom { get; } = MeshPrimitives.Faceted(MeshPrimitives.Sphere(1f, 5, 3));
+
+    public Mesh Cloud { get; } = MeshPrimitives.Sphere(1f, 12, 8);
+
     public Mesh Trunk { get; } = MeshPrimitives.Cylinder(1f, 1f, 7, topRadius: 0.75f);
 
     /// <summary>A meadow of gently varied greens, fine enough for the fog to fall off smoothly.</summary>

@@ -118,7 +118,7 @@ internal sealed class ShowcaseScenery
             var x = side * (6.5f + (float)_random.NextDouble() * 22f);
             var z = -20f + (float)_random.NextDouble() * 90f;
             var color = ShowcasePalette.Flowers[_random.Next(ShowcasePalette.Flowers.Length)];
-            Place("Flower", _meshes.Puff, new Vector3(x, 0.12f, z), new Vector3(0.09f, 0.07f, 0.09f), color).CastShadows = false;
+            Place("Flower", _meshes.Blossom, new Vector3(x, 0.12f, z), new Vector3(0.09f, 0.07f, 0.09f), color).CastShadows = false;
         }
     }
 
@@ -131,7 +131,7 @@ internal sealed class ShowcaseScenery
             {
                 var offset = new Vector3((p - 1.5f) * 4.2f, (float)_random.NextDouble() * 1.5f, (float)_random.NextDouble() * 3f);
                 var size = 4f + (float)_random.NextDouble() * 2.5f - MathF.Abs(p - 1.5f);
-                Place("Cloud", _meshes.Puff, centre + offset, new Vector3(size * 1.3f, size * 0.8f, size), ShowcasePalette.Cloud).CastShadows = false;
+                Place("Cloud", _meshes.Cloud, centre + offset, new Vector3(size * 1.3f, size * 0.8f, size), ShowcasePalette.Cloud).CastShadows = false;
             }
         }
     }

@@ -40,6 +40,12 @@ internal sealed class DesktopCommandLine
         DefaultValueFactory = _ => 1.0,
     };
 
+    private readonly Option<string?> _script = new("--script")
+    {
+        Description = "Run timed keys, clicks and screenshots from a file in the window ('SECONDS key|press|click|shot ARGS' per line), then exit",
+        HelpName = "FILE",
+    };
+
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window at a fixed 1/60 s step, log to the console" };
 
     private readonly Option<int> _frames = new("--frames")
@@ -70,7 +76,7 @@ internal sealed class DesktopCommandLine
         });
         Root = new RootCommand("Meadow Dash, a casual 3D animal racing game.")
         {
-            _dataDir, _window, _fullscreen, _seed, _screenshot, _after, _headless, _frames, _quality,
+            _dataDir, _window, _fullscreen, _seed, _screenshot, _after, _script, _headless, _frames, _quality,
         };
         Root.Validators.Add(result =>
         {
@@ -80,6 +86,8 @@ internal sealed class DesktopCommandLine
                 result.AddError("--frames only applies to --headless; give --headless as well.");
             if (result.GetResult(_headless) is not null && result.GetResult(_screenshot) is not null)
                 result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            if (result.GetResult(_headless) is not null && result.GetResult(_script) is not null)
+                result.AddError("--script needs a window; it cannot be combined with --headless.");
         });
     }
 
@@ -96,6 +104,7 @@ internal sealed class DesktopCommandLine
         Seed = result.GetValue(_seed),
         Screenshot = result.GetValue(_screenshot),
         ScreenshotAfter = result.GetValue(_after),
+        Script = result.GetValue(_script),
         Headless = result.GetValue(_headless),
         Frames = result.GetValue(_frames),
         Quality = result.GetValue(_quality) switch

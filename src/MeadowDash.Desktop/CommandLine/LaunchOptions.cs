@@ -18,6 +18,9 @@ internal sealed record LaunchOptions
 
     public double ScreenshotAfter { get; init; } = 1.0;
 
+    /// <summary>A file of timed keys, clicks and screenshots to run in the window (see <see cref="Hosting.InputScript"/>).</summary>
+    public string? Script { get; init; }
+
     /// <summary>Run without a window at a fixed 1/60 s step for <see cref="Frames"/> frames.</summary>
     public bool Headless { get; init; }
 

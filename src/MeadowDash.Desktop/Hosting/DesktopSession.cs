@@ -1,4 +1,6 @@
 using MeadowDash.Desktop.CommandLine;
+using MeadowDash.Desktop.Devices;
+using MeadowDash.Desktop.Interface;
 using MeadowDash.Desktop.Rendering;
 using MeadowDash.Engine;
 
@@ -11,14 +13,17 @@ namespace MeadowDash.Desktop.Hosting;
 internal sealed class DesktopSession : IDisposable
 {
     private readonly LaunchOptions _options;
+    private readonly CursorControl _cursor = new();
     private bool _screenshotRequested;
+    private volatile bool _closeRequested;
 
-    private DesktopSession(LaunchOptions options, GameWindow window, GameHost host, SceneRenderer renderer)
+    private DesktopSession(LaunchOptions options, GameWindow window, GameHost host, SceneRenderer renderer, RaylibAudio audio)
     {
         _options = options;
         Window = window;
         Host = host;
         Renderer = renderer;
+        Audio = audio;
     }
 
     public GameWindow Window { get; }
@@ -26,6 +31,8 @@ internal sealed class DesktopSession : IDisposable
     public GameHost Host { get; }
 
     public SceneRenderer Renderer { get; }
+
+    public RaylibAudio Audio { get; }
 
     /// <summary>Set once the game asked to quit, the window was closed or the screenshot was taken.</summary>
     public bool IsFinished { get; private set; }
@@ -47,11 +54,24 @@ internal sealed class DesktopSession : IDisposable
             LogToConsole = !options.HiddenWindow,
         });
         var renderer = new SceneRenderer(host.Log, options.Quality);
+        renderer.AddLayer(new UiLayer());
         host.Renderer = renderer;
-        return new DesktopSession(options, window, host, renderer);
+        host.Input.Backend = new RaylibInput();
+        var audio = RaylibAudio.Open(text => host.Log.Info(text));
+        host.Audio.Backend = audio;
+        return new DesktopSession(options, window, host, renderer, audio);
     }
 
-    public void Start() => Host.Start();
+    /// <summary>Timed input from --script, or null.</summary>
+    public InputScript? Script { get; private set; }
+
+    /// <summary>Builds the first scene; reads the --script file first, so a bad one fails before anything runs.</summary>
+    public void Start()
+    {
+        if (_options.Script is { } script)
+            Script = InputScript.Load(script);
+        Host.Start();
+    }
 
     /// <summary>Runs one frame: window shortcuts, focus, pacing, the host's frame (which draws), the screenshot.</summary>
     public void Frame()
@@ -61,11 +81,24 @@ internal sealed class DesktopSession : IDisposable
         Window.HandleShortcuts();
         Host.Focus.Report(Window.HasFocus);
         Window.PaceAt(Host.Time.TargetFrameRate);
+        Host.UI.ScreenSize = GameWindow.RenderSize;
+        Script?.Apply(Host, Renderer.Capture);
         Host.Step(GameWindow.FrameTime);
+        Audio.Update();
+        _cursor.Apply(Host.UI.Cursor);
         CheckScreenshot();
-        if (Window.CloseRequested || Host.IsQuitRequested)
+        if (Script is { IsDone: true })
+        {
+            ExitCode = Script.Failed ? 1 : 0;
+            IsFinished = true;
+        }
+
+        if (Window.CloseRequested || Host.IsQuitRequested || _closeRequested)
             IsFinished = true;
     }
+
+    /// <summary>Ends the session after the current frame, as closing the window does; safe from any thread.</summary>
+    public void RequestClose() => _closeRequested = true;
 
     /// <summary>Runs frames until the window closes or the screenshot is saved; returns the exit code.</summary>
     public int Run()
@@ -78,6 +111,7 @@ internal sealed class DesktopSession : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        Audio.Dispose();
         Renderer.Dispose();
         Window.Dispose();
     }

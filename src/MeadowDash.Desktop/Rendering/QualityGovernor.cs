@@ -2,7 +2,7 @@ namespace MeadowDash.Desktop.Rendering;
 
 /// <summary>
 /// Picks the drawing quality. Fixed when asked for; otherwise it starts at high, measures the frame times of the
-/// first seconds, and drops to fast once if the median misses the frame budget.
+/// first seconds, and drops to fast once if the median misses the frame budget (15% over 1 / target rate).
 /// </summary>
 internal sealed class QualityGovernor
 {
@@ -21,9 +21,10 @@ internal sealed class QualityGovernor
 
     public RenderQuality Quality { get; private set; }
 
-    public bool IsDecided => !IsAutomatic || _seen >= SkipFrames + SampleFrames;
+    /// <summary>True once the first seconds were measured (a fixed quality is measured too, for the log).</summary>
+    public bool IsDecided => _seen >= SkipFrames + SampleFrames;
 
-    /// <summary>Feeds one frame's time; returns true when this call changed the quality.</summary>
+    /// <summary>Feeds one frame's time; returns true when this call made the choice (the quality may have dropped).</summary>
     /// <param name="frameSeconds">The real time of the last frame.</param>
     /// <param name="targetFrameRate">The frame rate the game asks for (−1 or 0: 60).</param>
     /// <param name="medianMilliseconds">The measured median, once decided.</param>
@@ -42,9 +43,8 @@ internal sealed class QualityGovernor
         var median = _samples[SampleFrames / 2];
         medianMilliseconds = median * 1000f;
         var budget = 1f / (targetFrameRate > 0 ? targetFrameRate : 60);
-        if (median <= budget * 1.15f)
-            return false;
-        Quality = RenderQuality.Fast;
+        if (IsAutomatic && median > budget * 1.15f)
+            Quality = RenderQuality.Fast;
         return true;
     }
 }

@@ -5,7 +5,6 @@ using MeadowDash.Engine.Diagnostics;
 using MeadowDash.Engine.Rendering;
 using Raylib_cs;
 using Material = MeadowDash.Engine.Rendering.Material;
-using Transform = MeadowDash.Engine.Transform;
 
 namespace MeadowDash.Desktop.Rendering;
 
@@ -29,6 +28,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly DrawList _casters = new();
     private readonly List<IScreenLayer> _layers = [];
     private readonly FontSet _fonts;
+    private readonly HashSet<string> _reported = [];
     private int _frame;
 
     public SceneRenderer(DiagnosticLog log, RenderQuality? quality)
@@ -40,7 +40,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _programs = new SurfacePrograms(_warn);
         _shadowMap = new ShadowMap(ShadowMapSize, ShadowDistance, _warn);
         _fonts = new FontSet(_info, _warn);
-        Painter = new ScreenPainter(_fonts);
+        Painter = new ScreenPainter(new PixelPainter(_fonts));
         Quality = new QualityGovernor(quality);
         foreach (var program in new[] { _programs.LitShadowed, _programs.LitShadowedInstanced })
         {
@@ -69,31 +69,68 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         _frame++;
         if (Quality.Observe(Raylib.GetFrameTime(), host.Time.TargetFrameRate, out var median))
-            _info($"Drawing quality fast: frames took {median:0.0} ms at high quality");
+            _info(Quality.IsAutomatic && Quality.Quality == RenderQuality.Fast
+                ? $"Drawing quality fast: frames took {median:0.0} ms at high quality"
+                : $"Drawing quality {Quality.Quality.ToString().ToLowerInvariant()}: frames take {median:0.0} ms");
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         var camera = host.Rendering.ActiveCamera;
-        if (camera is null)
+        // A minimised window has no area to draw into.
+        if (camera is null || width <= 0 || height <= 0)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
             LastDrawCalls = 0;
         }
         else
         {
-            DrawScene(host.Rendering, camera, width, height, (float)host.Time.RealTime);
+            try
+            {
+                DrawScene(host.Rendering, camera, width, height, (float)host.Time.RealTime);
+            }
+            catch (Exception e)
+            {
+                ReportOnce("the scene", e);
+            }
         }
 
         Painter.BeginFrame(width, height);
         foreach (var layer in _layers)
-            layer.Draw(host, Painter);
+        {
+            try
+            {
+                layer.Draw(host, Painter);
+            }
+            catch (Exception e)
+            {
+                ReportOnce(layer.GetType().Name, e);
+            }
+        }
+
         var overlays = host.Rendering.Overlays;
         for (var i = 0; i < overlays.Count; i++)
-            overlays[i].Draw(Painter);
+        {
+            try
+            {
+                overlays[i].Draw(Painter);
+            }
+            catch (Exception e)
+            {
+                ReportOnce("overlay " + overlays[i].GetType().Name, e);
+            }
+        }
+
         Capture.Serve(_info, _error);
         Raylib.EndDrawing();
         if (_frame % 300 == 0)
             _meshes.ReleaseUnused(_frame);
+    }
+
+    // A drawing fault must not end the game: it is logged the first time and the rest of the frame is drawn.
+    private void ReportOnce(string what, Exception e)
+    {
+        if (_reported.Add(what + e.GetType().Name))
+            _error($"Drawing {what} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 
     public void Dispose()
@@ -122,10 +159,33 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         LastDrawCalls = 0;
-        if (shadows)
-            DrawShadowMap(registry, environment, eye, Vector3.Transform(Vector3.UnitZ, rotation), width, height);
+        try
+        {
+            if (shadows)
+                DrawShadowMap(registry, environment, eye, Vector3.Transform(Vector3.UnitZ, rotation), width, height);
+            Raylib.ClearBackground(ScreenPainter.ToRaylib(sky ? environment.SkyHorizon : camera.BackgroundColor));
+            DrawSurfaces(registry, camera, view, projection, frustum, shadows, sky, width, height, time);
+        }
+        finally
+        {
+            // Whatever happened, 2D drawing continues on the screen with raylib's usual state.
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, width, height);
+            ShadowMap.Unbind();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.SetCullFace(ViewMatrices.CullGlBackFaces);
+            Rlgl.DisableDepthTest();
+            Rlgl.SetMatrixProjection(savedProjection);
+            Rlgl.SetMatrixModelView(savedModelView);
+        }
+    }
 
-        Raylib.ClearBackground(ScreenPainter.ToRaylib(sky ? environment.SkyHorizon : camera.BackgroundColor));
+    private void DrawSurfaces(RenderRegistry registry, Camera camera, in Matrix4x4 view, in Matrix4x4 projection, in Frustum frustum,
+        bool shadows, bool sky, int width, int height, float time)
+    {
+        var environment = registry.Environment;
+        var eye = camera.Transform.Position;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(ViewMatrices.ToRaylib(projection));
         Rlgl.SetMatrixModelView(ViewMatrices.ToRaylib(view));
@@ -146,16 +206,13 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         DrawOpaque(_view, single, instanced, withMaterials: true);
         if (sky)
-            DrawSky(transform, camera.FieldOfView, width, height, time, environment.Clouds && Quality.Quality == RenderQuality.High);
-        DrawTransparent(_view, single);
+        {
+            var clouds = environment.Clouds && Quality.Quality == RenderQuality.High;
+            SkyPass.Draw(clouds ? _programs.CloudySky : _programs.SimpleSky, camera, width, height, time);
+            LastDrawCalls++;
+        }
 
-        if (shadows)
-            ShadowMap.Unbind();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(ViewMatrices.CullGlBackFaces);
-        Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelView);
+        DrawTransparent(_view, single);
     }
 
     private void DrawShadowMap(RenderRegistry registry, RenderEnvironment environment, Vector3 eye, Vector3 forward, int width, int height)
@@ -222,24 +279,5 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         program.SetAlbedo(ScreenPainter.ToRaylib(material.Color), _textures.Get(material.Texture));
         program.Set("unlit", material.Unlit ? 1f : 0f);
-    }
-
-    private void DrawSky(Transform camera, float fieldOfView, int width, int height, float time, bool clouds)
-    {
-        var program = clouds ? _programs.CloudySky : _programs.SimpleSky;
-        var resolution = new Vector2(width, height);
-        program.Set("resolution", resolution);
-        program.Set("camRight", camera.Right);
-        program.Set("camUp", camera.Up);
-        program.Set("camForward", camera.Forward);
-        program.Set("tanHalfFov", MathF.Tan(fieldOfView * MathF.PI / 360f));
-        program.Set("time", time);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(program.Shader);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
-        LastDrawCalls++;
     }
 }

@@ -35,60 +35,81 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitVertex = """
+    // Every instanced shader reads its matrices at one fixed location (9, after raylib's own attributes): the
+    // shadow pass and the lit pass draw through the same vertex array of a mesh, and a location chosen by each
+    // shader's linker let one pass's instance matrices land on the other's normals and colours.
+    public const string LitVertex = SkyAndGrade + """
+
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 9) in mat4 instanceTransform;
         #endif
 
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightViewProj;
+        uniform vec3 cameraPos;
+        uniform float fogDensity;
+        uniform vec3 groundBounce;
+        uniform float ambient;
 
-        out vec3 fragWorld;
-        out vec3 fragNormal;
         out vec4 fragColor;
         out vec2 fragTexCoord;
         out vec4 fragShadowPos;
+        out vec4 fragFog;
+        out vec3 fragAmbient;
+        out float fragSunFacing;
+        out float fragDistance;
 
         void main()
         {
         #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragNormal = mat3(instanceTransform) * vertexNormal;
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragNormal = mat3(matNormal) * vertexNormal;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            fragWorld = world.xyz;
+            vec3 toEye = cameraPos - world.xyz;
+            float distance = length(toEye);
+            vec3 view = toEye / max(distance, 1e-4);
             fragColor = vertexColor;
             fragTexCoord = vertexTexCoord;
             fragShadowPos = lightViewProj * world;
+            fragDistance = distance;
+            // Light and fog are worked out per vertex (low-poly meshes, finely split scenery); only the shadow
+            // test is per pixel. Light is in linear terms: colours are squared here and the root taken at the end.
+            vec3 horizon = skyHorizon * skyHorizon;
+            vec3 skyLight = mix(horizon, skyZenith * skyZenith, 0.45);
+            float facing = 1.0 - max(dot(n, view), 0.0);
+            fragAmbient = mix(groundBounce * groundBounce, skyLight, n.y * 0.5 + 0.5) * ambient
+                        + horizon * (facing * facing * facing * facing * 0.12);
+            fragSunFacing = max(dot(n, -sunDir), 0.0);
+            float amount = 1.0 - exp(-(distance * fogDensity) * (distance * fogDensity));
+            fragFog = vec4(skyColor(-view), amount);
         }
         """;
 
-    public const string LitFragment = SkyAndGrade + """
-
-        in vec3 fragWorld;
-        in vec3 fragNormal;
+    public const string LitFragment = """
         in vec4 fragColor;
         in vec2 fragTexCoord;
         in vec4 fragShadowPos;
+        in vec4 fragFog;
+        in vec3 fragAmbient;
+        in float fragSunFacing;
+        in float fragDistance;
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 cameraPos;
-        uniform vec3 groundBounce;
+        uniform vec3 sunColor;
         uniform vec3 shadowTint;
         uniform float sunIntensity;
-        uniform float ambient;
-        uniform float fogDensity;
         uniform float unlit;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
@@ -96,54 +117,55 @@ internal static class ShaderSources
 
         out vec4 finalColor;
 
-        float sunVisibility(float ndl, float distance)
+        #ifdef SHADOWS
+        // One depth comparison, bilinearly blended with its neighbours so that shadow edges are soft, not stepped.
+        float litAt(vec2 uv, float depth)
+        {
+            vec2 texel = uv / shadowTexel - 0.5;
+            vec2 f = fract(texel);
+            vec2 base = (floor(texel) + 0.5) * shadowTexel;
+            float a = step(depth, texture(shadowMap, base).r);
+            float b = step(depth, texture(shadowMap, base + vec2(shadowTexel, 0.0)).r);
+            float c = step(depth, texture(shadowMap, base + vec2(0.0, shadowTexel)).r);
+            float d = step(depth, texture(shadowMap, base + vec2(shadowTexel)).r);
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
+        #endif
+
+        float sunVisibility()
         {
         #ifdef SHADOWS
             vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            if (fragSunFacing <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
                 return 1.0;
-            float bias = mix(0.0035, 0.0008, clamp(ndl, 0.0, 1.0));
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
-            lit /= 9.0;
-            return mix(lit, 1.0, smoothstep(shadowDistance * 0.8, shadowDistance, distance));
+            float depth = p.z - mix(0.0025, 0.0006, fragSunFacing);
+            float lit = (litAt(p.xy + vec2(-0.75, -0.75) * shadowTexel, depth) + litAt(p.xy + vec2(0.75, -0.75) * shadowTexel, depth)
+                       + litAt(p.xy + vec2(-0.75, 0.75) * shadowTexel, depth) + litAt(p.xy + vec2(0.75, 0.75) * shadowTexel, depth)) * 0.25;
+            return mix(lit, 1.0, smoothstep(shadowDistance * 0.8, shadowDistance, fragDistance));
         #else
             return 1.0;
         #endif
         }
 
+        vec3 grade(vec3 col)
+        {
+            float luma = dot(col, vec3(0.299, 0.587, 0.114));
+            col = mix(vec3(luma), col, 1.12);
+            return clamp((col - 0.5) * 1.05 + 0.5, 0.0, 1.0);
+        }
+
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 toEye = cameraPos - fragWorld;
-            float distance = length(toEye);
-            vec3 viewDir = -toEye / max(distance, 1e-4);
-            vec3 col;
-            if (unlit > 0.5)
+            vec3 col = albedo.rgb;
+            if (unlit < 0.5)
             {
-                col = albedo.rgb;
-            }
-            else
-            {
-                vec3 base = albedo.rgb * albedo.rgb;
-                vec3 n = normalize(fragNormal);
-                float ndl = dot(n, -sunDir);
-                float direct = max(ndl, 0.0) * sunVisibility(ndl, distance);
-                vec3 zenith = skyZenith * skyZenith;
-                vec3 horizon = skyHorizon * skyHorizon;
-                vec3 bounce = groundBounce * groundBounce;
-                vec3 skyLight = mix(horizon, zenith, 0.45);
-                vec3 ambientLight = mix(bounce, skyLight, n.y * 0.5 + 0.5) * ambient;
+                float direct = fragSunFacing * sunVisibility();
                 // Where the sun does not reach, light comes from the sky: lean to its blue.
-                vec3 tint = mix(shadowTint * shadowTint * 1.25, vec3(1.0), direct);
-                vec3 light = ambientLight * tint + sunColor * sunColor * sunIntensity * direct;
-                float rim = pow(1.0 - max(dot(n, -viewDir), 0.0), 4.0) * 0.12;
-                col = sqrt(base * light + horizon * rim * base);
+                vec3 tint = mix(mix(vec3(1.0), shadowTint * shadowTint, 0.65) * 1.12, vec3(1.0), direct);
+                col *= sqrt(fragAmbient * tint + sunColor * sunColor * (sunIntensity * direct));
                 // Unlit surfaces (clouds, signs) keep their colour at any distance.
-                float fog = 1.0 - exp(-pow(distance * fogDensity, 2.0));
-                col = mix(col, skyColor(viewDir), fog);
+                col = mix(col, fragFog.rgb, fragFog.a);
             }
             finalColor = vec4(grade(col), albedo.a);
         }
@@ -152,7 +174,7 @@ internal static class ShaderSources
     public const string DepthVertex = """
         in vec3 vertexPosition;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 9) in mat4 instanceTransform;
         #endif
         uniform mat4 mvp;
 

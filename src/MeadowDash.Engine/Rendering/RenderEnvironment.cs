@@ -35,7 +35,7 @@ public sealed class RenderEnvironment
     public Color GroundBounce { get; set; } = Color.FromRgb(0x9AA878);
 
     /// <summary>Strength of the sky and ground ambient light.</summary>
-    public float AmbientIntensity { get; set; } = 0.55f;
+    public float AmbientIntensity { get; set; } = 0.62f;
 
     /// <summary>The colour that surfaces in shadow lean to (the sky's blue rather than black).</summary>
     public Color ShadowTint { get; set; } = Color.FromRgb(0x8FA6D8);

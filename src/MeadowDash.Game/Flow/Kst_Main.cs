@@ -1,6 +1,7 @@
 using MeadowDash.Engine;
 using MeadowDash.Engine.Audio;
 using MeadowDash.Engine.Diagnostics;
+using MeadowDash.Engine.Rendering;
 using MeadowDash.Engine.Storage;
 using MeadowDash.Engine.UI;
 
@@ -49,7 +50,7 @@ public sealed partial class Kst_Main : Behaviour
     public Text? totalEarningTxt;
     public Text? vehiclePrice;
     public static Kst_Main? instance;
-    public Transform? Cameralook;
+    public Camera? Cameralook;
     public GameObject[] campos = [];
 #pragma warning disable CS0169
     private SceneDefinition? lloding;
@@ -129,10 +130,11 @@ public sealed partial class Kst_Main : Behaviour
     {
         if (Cameralook is null || campos.Length == 0)
             return;
-        var p = Cameralook.Position;
+        var camera = Cameralook.Transform;
+        var p = camera.Position;
         var q = campos[0].Transform.Position;
         var t = MathF.Min(CameraEaseRate * Time.DeltaTime, 1f);
-        Cameralook.Position = p + (q - p) * t;
+        camera.Position = p + (q - p) * t;
     }
 
     private void AdvanceLoadingBar()

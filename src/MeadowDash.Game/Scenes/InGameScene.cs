@@ -1,20 +1,155 @@
 using System.Numerics;
 using MeadowDash.Engine;
+using MeadowDash.Engine.Navigation;
+using MeadowDash.Engine.Rendering;
+using MeadowDash.Game.Content;
+using MeadowDash.Game.Course;
+using MeadowDash.Game.Flow;
+using MeadowDash.Game.Scenes.InGame;
 
 namespace MeadowDash.Game.Scenes;
 
-/// <summary>"InGameScene" (build index 2): the race. For now the course ground and the race camera over it.</summary>
+/// <summary>
+/// "InGameScene" (build index 2): the race. The race controller with its screen, the intro and race cameras, the
+/// start gates, the five player animals and three rivals (all held back until the countdown ends), and the eleven
+/// course levels built from their files, all inactive until the controller activates the one raced.
+/// </summary>
 public static class InGameScene
 {
     public const string Name = "InGameScene";
 
-    public static void Build(GameHost host)
-    {
-        var ground = new GameObject("Course Ground");
-        ground.Transform.Position = Vector3.Zero;
+    /// <summary>The race camera's place behind and above the animal, in the animal's own axes.</summary>
+    public static readonly Vector3 RaceCameraOffset = new(0f, 3.4f, -7.4f);
 
-        var camera = new GameObject("Race Camera");
-        camera.Transform.Position = new Vector3(0f, 3f, -8f);
-        camera.Transform.LookAt(new Vector3(0f, 1f, 6f));
+    public static void Build(GameHost host) => Build(host, LoadCourses(host));
+
+    /// <summary>Builds the race over <paramref name="courses"/> (by level; a null entry is a level that failed to load).</summary>
+    public static void Build(GameHost host, IReadOnlyList<CourseData?> courses)
+    {
+        // The menu's stage light does not carry over: the race has the default sun, sky and fog.
+        host.Rendering.Environment = new RenderEnvironment();
+        var raceObject = new GameObject("Kst_InGame");
+        var race = raceObject.AddComponent<Kst_InGame>();
+        var hud = RaceHud.Build(race);
+        race.controls = hud.Controls;
+        race.Cash = hud.Cash;
+        race.third = hud.Third;
+        race.second = hud.Second;
+        race.first = hud.First;
+        race.PausePanel = hud.PausePanel;
+        raceObject.AddComponent<RacePauseTriggers>().race = race;
+
+        race.anim_Cam = IntroCamera();
+        race.horse_Cam = RaceCamera();
+        race.Door = StartGates.Build();
+
+        var locomotion = RaceAnimalModels.Locomotion();
+        var players = new GameObject[5];
+        for (var i = 0; i < players.Length; i++)
+            players[i] = RaceAnimals.Player(RaceAnimalModels.Create($"Animal {i}", i, locomotion), i, hud.Controls);
+        race.CarModle = players;
+
+        var rivals = new GameObject?[CourseLoader.RivalCount];
+        var movers = new WaypointMover?[rivals.Length];
+        for (var i = 0; i < rivals.Length; i++)
+        {
+            rivals[i] = RaceAnimals.Rival(RaceAnimalModels.Create($"Rival {i}", i + 1, locomotion), i, hud.Controls);
+            movers[i] = rivals[i]!.GetComponent<WaypointMover>();
+        }
+
+        race.enemyHorses = rivals;
+        RaceOutcomeBuilder.Build(race, players);
+
+        var levels = new GameObject?[courses.Count];
+        for (var i = 0; i < courses.Count; i++)
+        {
+            if (courses[i] is { } course)
+                levels[i] = Level(i, course, movers);
+        }
+
+        race.levels = levels;
+    }
+
+    /// <summary>Every course file; one that fails to load is logged and left out, and its level is empty.</summary>
+    public static IReadOnlyList<CourseData?> LoadCourses(GameHost host)
+    {
+        var courses = new CourseData?[CourseLoader.CourseCount];
+        for (var i = 0; i < courses.Length; i++)
+        {
+            var path = Path.Combine(CourseLoader.LevelsDirectory, CourseLoader.FileNameOf(i));
+            try
+            {
+                courses[i] = CourseLoader.Load(path);
+            }
+            catch (ContentError error)
+            {
+                host.Log.Error($"Level {i} has no course: {error.Message} The race at this level runs without one.");
+            }
+        }
+
+        return courses;
+    }
+
+    private static GameObject Level(int index, CourseData course, WaypointMover?[] movers)
+    {
+        var level = CourseBuilder.Build(index, course);
+        CourseObstacleBuilder.Build(level.Transform, course);
+        // Held inactive: the race controller activates the level raced, and with it the routes below.
+        level.SetActive(false);
+        var routes = level.AddComponent<CourseRoutes>();
+        routes.rivals = movers;
+        routes.gallopSpeed = RaceAnimalModels.GallopSpeed;
+        routes.paths = new Vector3[course.Rivals.Count][];
+        routes.speeds = new float[course.Rivals.Count];
+        for (var r = 0; r < course.Rivals.Count; r++)
+        {
+            var rival = course.Rivals[r];
+            routes.speeds[r] = rival.Speed;
+            routes.paths[r] = new Vector3[rival.Points.Count];
+            for (var p = 0; p < rival.Points.Count; p++)
+                routes.paths[r][p] = new Vector3(rival.Points[p].X, course.HeightAt(rival.Points[p].Z), rival.Points[p].Z);
+        }
+
+        return level;
+    }
+
+    /// <summary>The countdown's camera: a sweep from high over the course ahead down to behind the start.</summary>
+    private static GameObject IntroCamera()
+    {
+        var cameraObject = new GameObject("anim_Cam");
+        Lens(cameraObject.AddComponent<Camera>());
+        var sweep = cameraObject.AddComponent<IntroSweep>();
+        sweep.focus = new Vector3(0f, 1.2f, -1f);
+        sweep.points =
+        [
+            new Vector3(16f, 12f, 38f),
+            new Vector3(-14f, 6f, 16f),
+            new Vector3(-10f, 3.5f, -8f),
+            RaceAnimals.PlayerStart + new Vector3(0f, RaceCameraOffset.Y, RaceCameraOffset.Z - 1f),
+        ];
+        sweep.duration = 11f;
+        return cameraObject;
+    }
+
+    /// <summary>The race camera: behind and above the chosen animal, aiming at it; shown when the countdown ends.</summary>
+    private static GameObject RaceCamera()
+    {
+        var cameraObject = new GameObject("horse_Cam");
+        var camera = cameraObject.AddComponent<Camera>();
+        Lens(camera);
+        camera.Depth = 1f;
+        var follow = cameraObject.AddComponent<CamFollow>();
+        follow.offsetPosition = RaceCameraOffset;
+        follow.offsetPositionSpace = Space.Self;
+        follow.lookAt = true;
+        cameraObject.SetActive(false);
+        return cameraObject;
+    }
+
+    private static void Lens(Camera camera)
+    {
+        camera.FieldOfView = 58f;
+        camera.NearClipPlane = 0.3f;
+        camera.FarClipPlane = 2500f;
     }
 }

@@ -28,8 +28,8 @@ public static partial class MainScene
         Widgets.Shortcut(forward, Key.Right);
         Widgets.Shortcut(backward, Key.Left);
 
-        var name = Widgets.Label("Animal Name", root, settings.Garage[0].Name.ToUpperInvariant(), new Vector2(420f, 34f), new Vector2(0f, -160f), 26, Palette.Ink);
-        var nameplate = name.GameObject.AddComponent<ShownAnimalName>();
+        var name = Widgets.OutlinedTitle("Animal Name", root, settings.Garage[0].Name.ToUpperInvariant(), new Vector2(420f, 40f), new Vector2(0f, -158f), 30, Rgba.White, 3f);
+        var nameplate = name.AddComponent<ShownAnimalName>();
         nameplate.Animals = menu.Spawnablevehicle;
         nameplate.Names = [.. settings.Garage.Select(a => a.Name.ToUpperInvariant())];
 
@@ -37,12 +37,12 @@ public static partial class MainScene
         menu.Lock = Widgets.RootOfPill(menu.vehiclePrice);
         menu.LockImage = menu.vehiclePrice.Transform.Parent!.Find("Icon")?.GameObject;
 
-        var buy = Widgets.ChunkyButton("BuyButton", root, "BUY", new Vector2(300f, 80f), new Vector2(0f, -300f), menu.ShowDialogs, Palette.Green, Palette.GreenLip, 46);
+        var buy = Widgets.ChunkyButton("BuyButton", root, "BUY", new Vector2(300f, 80f), new Vector2(0f, -300f), menu.ShowDialogs, Palette.Orange, Palette.OrangeLip, 46);
         menu.BuyButton = Widgets.RootOf(buy);
         menu.buybtn = menu.BuyButton;
         Widgets.Shortcut(buy, Key.B);
 
-        var play = Widgets.ChunkyButton("PlayButton", root, "PLAY", new Vector2(300f, 80f), new Vector2(0f, -300f), menu.OnPlay, Palette.Gold, Palette.GoldLip, 46);
+        var play = Widgets.ChunkyButton("PlayButton", root, "PLAY", new Vector2(300f, 80f), new Vector2(0f, -300f), menu.OnPlay, Palette.Green, Palette.GreenLip, 46);
         menu.playButton = Widgets.RootOf(play);
         menu.Selectbtn = menu.playButton;
         Widgets.Shortcut(play, Key.Enter);

@@ -25,8 +25,9 @@ public static partial class MainScene
         var back = Widgets.IconButton("Back", root, 72f, new Vector2(-560f, 290f), ImageShape.ArrowLeft, Palette.Teal, menu.LevelBackbtn);
         Widgets.Shortcut(back, Key.Escape);
 
-        var unlock = Widgets.ChunkyButton("Unlock All", root, "UNLOCK ALL", new Vector2(320f, 70f), new Vector2(0f, -300f), menu.UnloackLevels, Palette.Purple, new Rgba(104, 70, 170), 34);
-        Widgets.Decor("Lock", unlock, new Vector2(34f, 34f), new Vector2(-124f, 0f), Rgba.White, ImageShape.Lock);
+        var unlock = Widgets.ChunkyButton("Unlock All", root, "UNLOCK ALL", new Vector2(340f, 70f), new Vector2(0f, -300f), menu.UnloackLevels, Palette.Purple, new Rgba(104, 70, 170), 34);
+        Widgets.Decor("Lock", unlock, new Vector2(34f, 34f), new Vector2(-128f, 0f), Rgba.White, ImageShape.Lock);
+        unlock.GetComponentInChildren<Text>()!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector3(20f, 0f, 0f);
         menu.unlockbtn2 = Widgets.RootOf(unlock);
 
         menu.levels = BuildLevelPage(root, menu);
@@ -56,14 +57,29 @@ public static partial class MainScene
             SetStars(stars, i + 1, lit);
         }
 
+        var dots = new Vector2(0f, -150f);
+        var step = new Vector2(16f, 0f);
+        Widgets.Decor("Page Dot", root, new Vector2(16f, 16f), dots - step, Palette.StarDim, ImageShape.Circle);
+        Widgets.Decor("Page Dot", root, new Vector2(16f, 16f), dots + step, Palette.StarDim, ImageShape.Circle);
+
         var toSecond = Widgets.IconButton("Page Right", root, 76f, new Vector2(590f, 10f), ImageShape.ArrowRight, Palette.Teal, handler.SecondAnimation);
         var toFirst = Widgets.IconButton("Page Left", root, 76f, new Vector2(-590f, 10f), ImageShape.ArrowLeft, Palette.Teal, handler.FirstAnimation);
         handler.leftbutton = Widgets.RootOf(toSecond);
         handler.Rightbutton = Widgets.RootOf(toFirst);
         handler.Rightbutton.SetActive(false);
+        // The lit dot of each page rides on that page's arrow, which shows exactly while its page is in place.
+        LitDot(handler.leftbutton, dots - step);
+        LitDot(handler.Rightbutton, dots + step);
         Widgets.Shortcut(toSecond, Key.Right);
         Widgets.Shortcut(toFirst, Key.Left);
         return page;
+    }
+
+    private static void LitDot(GameObject arrow, Vector2 onPage)
+    {
+        var rect = arrow.GetComponent<RectTransform>()!;
+        var at = onPage - new Vector2(rect.AnchoredPosition.X, rect.AnchoredPosition.Y);
+        Widgets.Decor("Page Dot Lit", rect, new Vector2(18f, 18f), at, Palette.Teal, ImageShape.Circle);
     }
 
     /// <summary>A level card: its number, or a lock while it is not interactable, over a row of three stars.</summary>

@@ -1,8 +1,10 @@
 using System.Numerics;
 using MeadowDash.Engine;
+using MeadowDash.Engine.Rendering;
 using MeadowDash.Engine.UI;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Flow;
+using MeadowDash.Game.Scenes.Garage;
 
 namespace MeadowDash.Game.Scenes;
 
@@ -37,20 +39,39 @@ public static partial class MainScene
         menu.QuitPanel.SetActive(false);
     }
 
-    /// <summary>The 3D part: the menu camera and its target, the stand and one object per garage animal.</summary>
+    /// <summary>Where the menu camera settles, and the point of the stand it looks at.</summary>
+    private static readonly Vector3 CameraRest = new(0f, 2.2f, -6.4f);
+    private static readonly Vector3 CameraLooksAt = new(0f, 1.4f, 0f);
+
+    /// <summary>The menu camera starts further back and eases in to its rest.</summary>
+    private static readonly Vector3 CameraStart = new(0f, 3.0f, -9.5f);
+
+    /// <summary>The 3D part: the meadow, the menu camera and its target, the stand and one figure per garage animal.</summary>
     private static void BuildStage(Kst_Main menu, GameSettings settings)
     {
-        var camera = new GameObject("Menu Camera");
-        camera.Transform.Position = new Vector3(0f, 3.2f, -9f);
-        menu.Cameralook = camera.Transform;
+        var host = menu.Host;
+        host.Rendering.Environment = new RenderEnvironment { FogDensity = 0.012f };
+        var meshes = new StageMeshes();
+        var scenery = new GameObject("Meadow");
+        new MeadowScenery(meshes, scenery.Transform, seed: 11).Build();
+        StaticBatcher.Combine(scenery);
+
+        var cameraObject = new GameObject("Menu Camera");
+        cameraObject.Transform.Position = CameraRest;
+        cameraObject.Transform.LookAt(CameraLooksAt);
+        cameraObject.Transform.Position = CameraStart;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 42f;
+        camera.NearClipPlane = 0.3f;
+        camera.FarClipPlane = 700f;
+        menu.Cameralook = camera;
 
         var target = new GameObject("Camera Target");
-        target.Transform.Position = new Vector3(0f, 2.1f, -6.4f);
+        target.Transform.Position = CameraRest;
         menu.campos = [target];
 
-        var stand = new GameObject("Garage Stand");
-        stand.AddComponent<Props.Turntable>();
-        menu.spawnpoint = stand.Transform;
+        var turning = GarageStand.Build(meshes);
+        menu.spawnpoint = turning;
 
         var count = settings.Garage.Count;
         menu.vehiclesPrice = new int[count];
@@ -60,8 +81,7 @@ public static partial class MainScene
             var animal = settings.Garage[i];
             menu.vehiclesPrice[i] = animal.Price;
             menu.vehicleList[i] = GameObject.CreateTemplate(animal.Name);
-            var shown = new GameObject(animal.Name);
-            shown.Transform.SetParent(stand.Transform, worldPositionStays: false);
+            var shown = GarageAnimals.Idling(i, animal.Name, turning, new Vector3(0f, GarageStand.TopHeight, 0.1f), 0f);
             shown.SetActive(i == 0);
             menu.Spawnablevehicle.Add(shown);
         }

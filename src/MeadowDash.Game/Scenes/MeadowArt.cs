@@ -10,12 +10,19 @@ internal static class MeadowArt
     public static void Paint(Component parent)
     {
         UIFactory.Panel("Sky", parent, Palette.SkyTop).RaycastTarget = true;
-        Band(parent, "Sky Low", Palette.SkyLow, height: 420f);
-        Widgets.Decor("Sun Glow", parent, new Vector2(260f, 260f), new Vector2(400f, 190f), Palette.Sun.WithAlpha(90), ImageShape.Circle);
+        // Bands of paler blue toward the horizon read as the sky's gradient.
+        for (var i = 0; i < SkyBands; i++)
+        {
+            var t = (i + 1f) / SkyBands;
+            Band(parent, "Sky Band", Mix(Palette.SkyTop, Palette.SkyLow, t), height: 720f - i * 380f / SkyBands);
+        }
+
+        Widgets.Decor("Sun Glow", parent, new Vector2(250f, 250f), new Vector2(400f, 190f), new Rgba(255, 252, 225, 70), ImageShape.Circle);
         Widgets.Decor("Sun", parent, new Vector2(150f, 150f), new Vector2(400f, 190f), Palette.Sun, ImageShape.Circle);
         Cloud(parent, new Vector2(-420f, 240f), 1f);
         Cloud(parent, new Vector2(120f, 280f), 0.7f);
         Cloud(parent, new Vector2(560f, 60f), 0.55f);
+        Hill(parent, "Hill Far Middle", new Vector2(60f, -560f), 1300f, Palette.HillFar);
         Hill(parent, "Hill Far Left", new Vector2(-420f, -420f), 1100f, Palette.HillFar);
         Hill(parent, "Hill Far Right", new Vector2(520f, -470f), 1200f, Palette.HillFar);
         Hill(parent, "Hill Near Left", new Vector2(-640f, -640f), 1100f, Palette.HillNear);
@@ -23,6 +30,11 @@ internal static class MeadowArt
         Fence(parent, y: -200f);
         Band(parent, "Meadow", Palette.Meadow, height: 150f);
     }
+
+    private const int SkyBands = 28;
+
+    private static Rgba Mix(Rgba a, Rgba b, float t) =>
+        new((byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t));
 
     private static void Band(Component parent, string name, Rgba color, float height)
     {

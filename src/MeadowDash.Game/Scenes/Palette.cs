@@ -17,13 +17,15 @@ internal static class Palette
     public static readonly Rgba Green = new(96, 204, 96);
     public static readonly Rgba GreenLip = new(48, 150, 64);
     public static readonly Rgba Gold = new(250, 196, 44);
+    public static readonly Rgba Orange = new(248, 150, 48);
+    public static readonly Rgba OrangeLip = new(196, 100, 28);
     public static readonly Rgba GoldLip = new(206, 142, 26);
     public static readonly Rgba Red = new(236, 84, 96);
     public static readonly Rgba RedLip = new(180, 52, 66);
     public static readonly Rgba Blue = new(64, 144, 232);
     public static readonly Rgba Purple = new(150, 110, 220);
     public static readonly Rgba StarDim = new(214, 220, 232);
-    public static readonly Rgba Dim = new(22, 34, 46, 150);
+    public static readonly Rgba Dim = new(18, 58, 70, 115);
     public static readonly Rgba SkyTop = new(120, 184, 236);
     public static readonly Rgba SkyLow = new(206, 234, 246);
     public static readonly Rgba Sun = new(255, 240, 170);
@@ -31,5 +33,5 @@ internal static class Palette
     public static readonly Rgba HillNear = new(108, 184, 92);
     public static readonly Rgba Meadow = new(126, 198, 100);
     public static readonly Rgba Cloud = new(255, 255, 255, 230);
-    public static readonly Rgba BarTrack = new(40, 70, 60, 120);
+    public static readonly Rgba BarTrack = new(226, 218, 196);
 }

@@ -41,7 +41,7 @@ public sealed class GameFlowTests : IDisposable
 
         Assert.Equal("InGameScene", game.Host.Scenes.ActiveScene.Name);
         Assert.Equal(2, game.Host.Scenes.ActiveScene.BuildIndex);
-        Assert.NotNull(game.Host.Find("Course Ground"));
+        Assert.True(Kst_InGame.instance!.levels[0]!.ActiveSelf);
         var stored = game.Prefs.Keys.Order().ToDictionary(k => k, game.Prefs.GetInt);
         Assert.Equal(new Dictionary<string, int>
         {
@@ -52,6 +52,17 @@ public sealed class GameFlowTests : IDisposable
             ["level_number"] = 0,
         }, stored);
         Assert.Equal(["LevelSelection0"], game.Host.Analytics.Events.Select(e => e.Name));
+        Assert.Equal(0, Kst_Main.activeObjectIdx);
+    }
+
+    [Fact]
+    public void A_hand_edited_animal_choice_races_animal_0()
+    {
+        using var game = MenuFixture.MenuShown(("OwnedCar", 9));
+        game.Do(m => m.LevelSelection(0));
+        game.Seconds(5.2);
+        Assert.Equal("InGameScene", game.Host.Scenes.ActiveScene.Name);
+        game.Seconds(1);
         Assert.Equal(0, Kst_Main.activeObjectIdx);
     }
 

@@ -210,7 +210,7 @@ public class GarageTests
     public void The_menu_camera_eases_toward_its_target()
     {
         using var game = MenuFixture.MenuShown();
-        var camera = game.Menu.Cameralook!;
+        var camera = game.Menu.Cameralook!.Transform;
         var target = game.Menu.campos[0].Transform.Position;
         var start = System.Numerics.Vector3.Distance(camera.Position, target);
         game.Seconds(3);

@@ -1,0 +1,71 @@
+using MeadowDash.Engine;
+using MeadowDash.Game.Content;
+using MeadowDash.Game.Course;
+using MeadowDash.Game.Flow;
+
+namespace MeadowDash.Game.Autoplay;
+
+/// <summary>
+/// Plays one level on a started host at the fixed 1/60 s step: stores it as "level_number", loads the race scene
+/// and steps until a result panel shows, with the bot at the controls or with no input at all.
+/// </summary>
+public static class AutoplayRace
+{
+    public const float FrameStep = 1f / 60f;
+
+    /// <summary>A race never lasts this long: countdown, the longest course at a walk, the slow-motion finish.</summary>
+    public const int FrameLimit = 60 * 400;
+
+    /// <summary>Plays <paramref name="level"/>; <paramref name="withBot"/> false leaves the controls alone.</summary>
+    public static AutoplayResult Play(GameHost host, int level, bool withBot = true)
+    {
+        var course = CourseLoader.Load(Path.Combine(CourseLoader.LevelsDirectory, CourseLoader.FileNameOf(level)));
+        var bot = withBot ? new AutoplayBot(course) : null;
+        host.Prefs.SetInt("level_number", level);
+        var cashBefore = host.Prefs.GetInt("cashin");
+        host.LoadScene("InGameScene");
+        host.Step(FrameStep);
+
+        long frames = 0;
+        bool? won = null;
+        while (won is null && frames < FrameLimit)
+        {
+            bot?.Drive(host);
+            host.Step(FrameStep);
+            frames++;
+            won = Outcome();
+        }
+
+        bot?.Release(host);
+        var stars = won == true ? StarsShown() : 0;
+        return new AutoplayResult(level, won == true, Hcollision.Hur_count, stars, cashBefore, host.Prefs.GetInt("cashin"), frames);
+    }
+
+    private static bool? Outcome()
+    {
+        var race = Kst_InGame.instance;
+        if (race is null)
+            return null;
+        if (race.SuccessPanel is { ActiveSelf: true })
+            return true;
+        if (race.FailedPanel is { ActiveSelf: true })
+            return false;
+        return null;
+    }
+
+    private static int StarsShown()
+    {
+        var stars = Kst_InGame.instance?.GetComponent<StarsHandler>();
+        var shown = 0;
+        if (stars is not null)
+        {
+            foreach (var star in stars.stars)
+            {
+                if (star is { ActiveSelf: true })
+                    shown++;
+            }
+        }
+
+        return shown;
+    }
+}

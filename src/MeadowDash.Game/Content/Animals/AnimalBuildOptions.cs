@@ -1,0 +1,18 @@
+namespace MeadowDash.Game.Content.Animals;
+
+/// <summary>How <see cref="AnimalBuilder"/> dresses an animal. Colours are 0xRRGGBB.</summary>
+public sealed record AnimalBuildOptions
+{
+    /// <summary>The root object's name; the animal's garage name when null.</summary>
+    public string? Name { get; init; }
+
+    /// <summary>Put a saddle on (for a race animal that carries a rider).</summary>
+    public bool Saddle { get; init; }
+
+    public uint SaddleCloth { get; init; } = 0xFFFFFF;
+
+    public uint SaddleTrim { get; init; } = 0xE8528A;
+
+    /// <summary>Add an animator playing the animal's own controller (the garage shows it idling).</summary>
+    public bool Animator { get; init; } = true;
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using MeadowDash.Engine;
+using MeadowDash.Engine.Animation;
+using MeadowDash.Engine.Rendering;
+using MeadowDash.Game.Content.Animals.Control;
+using MeadowDash.Game.Content.Animals.Geometry;
+using MeadowDash.Game.Course;
+using MeadowDash.Game.Content.Animals.Rig;
+
+namespace MeadowDash.Game.Content.Animals;
+
+/// <summary>
+/// Builds a garage animal as objects in the current scene: a skeleton of bone objects named as
+/// <see cref="AnimalBones"/> names them, a mesh on every bone that shows, the measuring points, the rider
+/// points and (unless asked not to) an animator with the animal's controller. Call it from a scene builder or a
+/// component; the animal stands at the origin facing +z, ready to be placed.
+/// </summary>
+public static class AnimalBuilder
+{
+    /// <summary>The turn a rider is given on its saddle link (Euler degrees, composed z, x, y).</summary>
+    public static readonly Vector3 RiderTurn = new(0f, -90f, -90f);
+
+    public static AnimalBody Build(AnimalSpec spec, AnimalBuildOptions? options = null, Action<AnimalStates>? attachBehaviours = null)
+    {
+        options ??= new AnimalBuildOptions();
+        var meshes = AnimalMeshSet.For(spec);
+        var layout = meshes.Context.Layout;
+        var pose = AnimalMeshSet.StandingPose(layout);
+        var root = new GameObject(options.Name ?? spec.Name);
+
+        var bones = new Transform[AnimalBones.Count];
+        for (var i = 0; i < AnimalBones.Count; i++)
+        {
+            var bone = (AnimalBone)i;
+            var parent = AnimalBones.Parent(bone);
+            var transform = Child(parent is null ? root.Transform : bones[(int)parent.Value], AnimalBones.Name(bone), pose.Positions[i]);
+            transform.LocalRotation = pose.Rotations[i];
+            bones[i] = transform;
+            if (meshes.MeshOf(bone) is { } mesh)
+                transform.GameObject.AddComponent<MeshRenderer>().Mesh = mesh;
+        }
+
+        var spine = bones[(int)AnimalBone.Spine];
+        var spineAt = layout.RootPosition(AnimalBone.Spine);
+        if (options.Saddle)
+        {
+            var saddle = Child(spine, "Saddle", Vector3.Zero);
+            saddle.GameObject.AddComponent<MeshRenderer>().Mesh = AnimalMeshSet.Saddle(spec, options.SaddleCloth, options.SaddleTrim);
+        }
+
+        var link = Child(spine, "RidersLink", layout.SaddlePoint - spineAt);
+        link.LocalRotation = Quaternion.Inverse(MathEx.Euler(RiderTurn));
+        var body = new AnimalBody(spec, layout, root, bones, Pivots(root, layout), link,
+            Child(spine, "LeftIK", layout.LeftStirrup - spineAt), Child(spine, "RightIK", layout.RightStirrup - spineAt),
+            Child(spine, "LeftKnee", layout.LeftKneeHint - spineAt), Child(spine, "RightKnee", layout.RightKneeHint - spineAt),
+            Child(spine, "ReinHandleLeft", layout.LeftReinHandle - spineAt), Child(spine, "ReinHandleRight", layout.RightReinHandle - spineAt));
+
+        if (options.Animator)
+        {
+            var states = AnimalControllerFactory.Create(spec, attachBehaviours);
+            root.AddComponent<Animator>().Controller = states.Controller;
+            body.States = states;
+        }
+
+        return body;
+    }
+
+    private static List<Transform> Pivots(GameObject root, AnimalLayout layout)
+    {
+        var pivots = new List<Transform>(layout.Pivots.Count);
+        foreach (var (name, position) in layout.Pivots)
+        {
+            var point = Child(root.Transform, name, position);
+            point.GameObject.AddComponent<Pivots>();
+            pivots.Add(point);
+        }
+
+        return pivots;
+    }
+
+    private static Transform Child(Transform parent, string name, Vector3 localPosition)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent, worldPositionStays: false);
+        child.Transform.LocalPosition = localPosition;
+        return child.Transform;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Globalization;
+using MeadowDash.Engine;
+using MeadowDash.Engine.Diagnostics;
+using MeadowDash.Engine.UI;
+using MeadowDash.Game.Flow;
+
+namespace MeadowDash.Game.Course;
+
+/// <summary>The race's health bar: starts at 100, each hit costs 25, and at zero or less the race fails.</summary>
+public sealed class slidersc : Behaviour
+{
+    /// <summary>The live health bar of the race scene.</summary>
+    public static slidersc? sk;
+
+    public int health = 100;
+
+    /// <summary>The on-screen bar that shows <see cref="health"/>.</summary>
+    public Slider? sl;
+
+    protected override void Start() => sk = this;
+
+    /// <summary>One health hit: −25, shown on the bar; at zero or less the failure sequence starts.</summary>
+    public void healthcset()
+    {
+        health -= 25;
+        sl?.Value = health;
+        if (health <= 0)
+        {
+            var race = Kst_InGame.instance;
+            if (race is not null)
+            {
+                race.StartCoroutine("Failed");
+                race.lose1?.SetActive(true);
+            }
+        }
+
+        Log.Info("health" + health.ToString(CultureInfo.InvariantCulture));
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using MeadowDash.Engine;
+using MeadowDash.Engine.Physics;
+using MeadowDash.Engine.Rendering;
+using MeadowDash.Game.Content;
+
+namespace MeadowDash.Game.Scenes.InGame;
+
+/// <summary>
+/// Builds one course's level object from its file: the ground with its slopes (drawn, and solid on the ground
+/// layer), the water crossings (found by rays on the "Water" layer, blocking nothing), the fences along the track
+/// edges that keep the animals on it, and the meadow scenery, merged into a few static meshes. The obstacles of
+/// the file (hurdles, zones, walls, gates, hints, the finish) are placed by <see cref="CourseObstacleBuilder"/>.
+/// </summary>
+public static class CourseBuilder
+{
+    /// <summary>Meadow beyond each fence, drawn out to where the fog hides the edge.</summary>
+    public const float MeadowWidth = 140f;
+
+    /// <summary>How far past the fences the solid ground reaches.</summary>
+    public const float SolidMargin = 4f;
+
+    /// <summary>The fences stand this far outside the track edge.</summary>
+    public const float FenceOffset = 0.6f;
+
+    /// <summary>Builds the level's root object with the ground, water, fences and scenery (still active, for the obstacles to join).</summary>
+    public static GameObject Build(int level, CourseData course)
+    {
+        var root = new GameObject($"Level {level} ({course.Name})");
+        Ground(root.Transform, course);
+        foreach (var water in course.Water)
+            Water(root.Transform, course, water);
+        Fences(root.Transform, course);
+        Scenery(root.Transform, course, seed: 1000 + level);
+        return root;
+    }
+
+    /// <summary>The drawn ground (dirt track, meadow both sides) and one solid strip under the track and fences.</summary>
+    public static GameObject Ground(Transform level, CourseData course)
+    {
+        var half = course.TrackWidth / 2f;
+        var ground = Child("Ground", level);
+        ground.Layer = GameLayers.Ground;
+        Draw(ground.Transform, "Track", GroundStrip.Build(course, -half, half, cellX: 1f, cellZ: 2f), CoursePalette.Dirt, CoursePalette.DirtSpeckle);
+        Draw(ground.Transform, "Meadow left", GroundStrip.Build(course, -half - MeadowWidth, -half, cellX: 5f, cellZ: 6f), CoursePalette.Grass, CoursePalette.GrassSpeckle);
+        Draw(ground.Transform, "Meadow right", GroundStrip.Build(course, half, half + MeadowWidth, cellX: 5f, cellZ: 6f), CoursePalette.Grass, CoursePalette.GrassSpeckle);
+
+        var solid = GroundStrip.Build(course, -half - SolidMargin, half + SolidMargin, cellX: half + SolidMargin, cellZ: 10f);
+        ground.AddComponent<MeshCollider>().SetMesh(solid.Vertices, solid.Indices);
+        return ground;
+    }
+
+    /// <summary>A water surface across the ground, on the "Water" layer: rays find it, nothing collides with it.</summary>
+    public static GameObject Water(Transform level, CourseData course, WaterCrossing crossing)
+    {
+        var width = course.TrackWidth + 2f * (SolidMargin + 30f);
+        var depth = crossing.ToZ - crossing.FromZ;
+        var water = Child($"Water {crossing.FromZ:0}-{crossing.ToZ:0}", level);
+        water.Layer = GameLayers.Water;
+        water.Transform.Position = new Vector3(0f, crossing.Level, (crossing.FromZ + crossing.ToZ) / 2f);
+        var surface = water.AddComponent<MeshRenderer>();
+        surface.Mesh = MeshPrimitives.Plane(width, depth, 8, 4);
+        surface.Material = new Material(CoursePalette.Water);
+        surface.CastShadows = false;
+        var slab = water.AddComponent<BoxCollider>();
+        slab.Size = new Vector3(width, 0.1f, depth);
+        slab.Center = new Vector3(0f, -0.05f, 0f);
+        return water;
+    }
+
+    /// <summary>White post-and-rail fences along both edges, merged into one mesh, with a tall solid side each.</summary>
+    public static GameObject Fences(Transform level, CourseData course)
+    {
+        var fences = Child("Fences", level);
+        var x = course.TrackWidth / 2f + FenceOffset;
+        var from = course.Profile[0].Z + 20f;
+        var to = course.Profile[^1].Z - 20f;
+        var builder = new MeshBuilder();
+        foreach (var side in (ReadOnlySpan<float>)[-x, x])
+            SceneryMeshes.Fence(builder, course, side, from, to);
+        AddRenderer(fences, "Rails", builder.Build("Fences"), castShadows: true);
+
+        var low = float.MaxValue;
+        var high = float.MinValue;
+        foreach (var point in course.Profile)
+        {
+            low = MathF.Min(low, point.Height);
+            high = MathF.Max(high, point.Height);
+        }
+
+        foreach (var side in (ReadOnlySpan<float>)[-x, x])
+        {
+            var wall = Child(side < 0 ? "Fence solid left" : "Fence solid right", fences.Transform);
+            wall.Transform.Position = new Vector3(side + MathF.Sign(side) * 0.25f, (low + high) / 2f, (from + to) / 2f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, high - low + 12f, to - from);
+        }
+
+        return fences;
+    }
+
+    /// <summary>Trees, bushes and flowers in the meadows, placed by a seeded random so every race sees the same course.</summary>
+    public static GameObject Scenery(Transform level, CourseData course, int seed)
+    {
+        var scenery = Child("Scenery", level);
+        var random = new Random(seed);
+        var builder = new MeshBuilder();
+        var part = 0;
+        var half = course.TrackWidth / 2f;
+        for (var z = course.Profile[0].Z + 10f; z < course.Profile[^1].Z - 10f; z += 7f)
+        {
+            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                var count = random.Next(1, 4);
+                for (var i = 0; i < count; i++)
+                {
+                    // Mostly near the fence, where the camera sees them; some far off for depth.
+                    var distance = random.NextSingle() < 0.7f ? 3f + random.NextSingle() * 22f : 25f + random.NextSingle() * 90f;
+                    var at = new Vector3(side * (half + FenceOffset + distance), 0f, z + random.NextSingle() * 7f);
+                    at.Y = course.HeightAt(at.Z);
+                    if (!builder.Fits(SceneryMeshes.MaxPieceVertices))
+                    {
+                        AddRenderer(scenery, $"Scenery {part++}", builder.Build("Scenery"), castShadows: true);
+                        builder.Clear();
+                    }
+
+                    SceneryMeshes.Piece(builder, random, at);
+                }
+            }
+        }
+
+        if (builder.VertexCount > 0)
+            AddRenderer(scenery, $"Scenery {part}", builder.Build("Scenery"), castShadows: true);
+        return scenery;
+    }
+
+    private static void Draw(Transform parent, string name, GroundStrip strip, Color colour, Color speckle)
+    {
+        var colours = new Color[strip.Vertices.Length];
+        for (var i = 0; i < colours.Length; i++)
+            colours[i] = Color.Lerp(colour, speckle, Speckle(strip.Vertices[i]));
+        var mesh = new Mesh(name, strip.Vertices, strip.Normals, strip.Indices, colours);
+        AddRenderer(parent.GameObject, name, mesh, castShadows: false);
+    }
+
+    // A fixed pseudo-random value per ground point, so the dirt and grass look worn rather than flat.
+    private static float Speckle(Vector3 point)
+    {
+        var h = (uint)((int)MathF.Round(point.X * 4f) * 73856093) ^ (uint)((int)MathF.Round(point.Z * 4f) * 19349663);
+        h ^= h >> 13;
+        h *= 0x5bd1e995;
+        return ((h >> 8) & 0xFF) / 255f;
+    }
+
+    private static void AddRenderer(GameObject parent, string name, Mesh mesh, bool castShadows)
+    {
+        var renderer = Child(name, parent.Transform).AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = new Material(Color.White);
+        renderer.CastShadows = castShadows;
+    }
+
+    private static GameObject Child(string name, Transform parent)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent, worldPositionStays: false);
+        return child;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using MeadowDash.Engine;
+using MeadowDash.Engine.Rendering;
+
+namespace MeadowDash.Game.Scenes.InGame;
+
+/// <summary>
+/// The looks of the course obstacles, built once per host from boxes and cylinders into vertex-coloured meshes:
+/// red-and-white hurdle sections, stone walls, golden bonus arches, the chequered finish arch, take-off boards
+/// and the finish ribbons. Sizes are in metres, each mesh standing on y = 0.
+/// </summary>
+internal sealed class ObstacleMeshes
+{
+    public const float HurdleHeight = 0.9f;
+    public const float HurdleDepth = 0.22f;
+    public const float WallHeight = 1.3f;
+    public const float WallDepth = 0.7f;
+    public const float GateHeight = 3.2f;
+    public const float FinishHeight = 4.6f;
+
+    private static readonly Color Red = Color.FromRgb(0xD8342C);
+    private static readonly Color White = Color.FromRgb(0xF6F3EA);
+    private static readonly Color Gold = Color.FromRgb(0xF2B824);
+    private static readonly Color DarkGold = Color.FromRgb(0xC98A12);
+    private static readonly Color Stone = Color.FromRgb(0x9C978C);
+    private static readonly Color StoneDark = Color.FromRgb(0x7D786E);
+    private static readonly Color Moss = Color.FromRgb(0x6E8F3A);
+    private static readonly Color Black = Color.FromRgb(0x24262A);
+
+    private readonly Dictionary<float, Mesh> _hurdles = [];
+    private readonly Dictionary<float, Mesh> _walls = [];
+    private readonly Dictionary<float, Mesh> _gates = [];
+    private readonly Dictionary<float, Mesh> _boards = [];
+    private readonly Mesh _unitBox = MeshPrimitives.Box(Vector3.One);
+    private readonly Mesh _post = MeshPrimitives.Cylinder(0.5f, 1f, 10);
+
+    /// <summary>One hurdle section <paramref name="width"/> wide: two striped rails between white posts on feet.</summary>
+    public Mesh Hurdle(float width) => Cached(_hurdles, width, w =>
+    {
+        var b = new MeshBuilder();
+        var half = w * 0.5f;
+        foreach (var side in (ReadOnlySpan<float>)[-half + 0.05f, half - 0.05f])
+        {
+            Box(b, new Vector3(side, HurdleHeight * 0.5f, 0f), new Vector3(0.1f, HurdleHeight, 0.1f), White);
+            Box(b, new Vector3(side, 0.03f, 0f), new Vector3(0.12f, 0.06f, 0.55f), White);
+        }
+
+        foreach (var height in (ReadOnlySpan<float>)[HurdleHeight * 0.5f, HurdleHeight - 0.06f])
+        {
+            const float stripe = 0.3f;
+            var count = Math.Max(2, (int)MathF.Round((w - 0.2f) / stripe));
+            var length = (w - 0.2f) / count;
+            for (var i = 0; i < count; i++)
+                Box(b, new Vector3(-half + 0.1f + length * (i + 0.5f), height, 0f), new Vector3(length, 0.09f, 0.09f), i % 2 == 0 ? Red : White);
+        }
+
+        return b.Build("Hurdle section");
+    });
+
+    /// <summary>A dry-stone wall <paramref name="width"/> wide: staggered blocks in two greys, moss on the top.</summary>
+    public Mesh Wall(float width) => Cached(_walls, width, w =>
+    {
+        var b = new MeshBuilder();
+        const int courses = 3;
+        const float rise = WallHeight / courses;
+        for (var row = 0; row < courses; row++)
+        {
+            var offset = row % 2 == 0 ? 0f : 0.35f;
+            var x = -w * 0.5f;
+            var i = 0;
+            while (x < w * 0.5f - 0.01f)
+            {
+                var length = MathF.Min(i == 0 && offset > 0f ? offset : 0.7f, w * 0.5f - x);
+                Box(b, new Vector3(x + length * 0.5f, rise * (row + 0.5f), 0f), new Vector3(length - 0.03f, rise - 0.03f, WallDepth), (row + i) % 2 == 0 ? Stone : StoneDark);
+                x += length;
+                i++;
+            }
+        }
+
+        Box(b, new Vector3(0f, WallHeight + 0.04f, 0f), new Vector3(w, 0.08f, WallDepth * 0.9f), Moss);
+        return b.Build("Wall");
+    });
+
+    /// <summary>A golden arch <paramref name="width"/> wide with a star over its beam.</summary>
+    public Mesh Gate(float width) => Cached(_gates, width, w =>
+    {
+        var b = new MeshBuilder();
+        foreach (var side in (ReadOnlySpan<float>)[-w * 0.5f, w * 0.5f])
+            Post(b, new Vector3(side, 0f, 0f), 0.14f, GateHeight, Gold);
+        Box(b, new Vector3(0f, GateHeight, 0f), new Vector3(w + 0.3f, 0.22f, 0.22f), DarkGold);
+        Box(b, new Vector3(0f, GateHeight + 0.35f, 0f), new Vector3(0.45f, 0.45f, 0.12f), Gold, Matrix4x4.CreateRotationZ(MathF.PI / 4f));
+        return b.Build("Bonus gate");
+    });
+
+    /// <summary>The finish arch over a track <paramref name="width"/> wide: posts, a chequered banner and the line on the ground.</summary>
+    public Mesh Finish(float width)
+    {
+        var b = new MeshBuilder();
+        var half = width * 0.5f + 0.4f;
+        foreach (var side in (ReadOnlySpan<float>)[-half, half])
+            Post(b, new Vector3(side, 0f, 0f), 0.2f, FinishHeight, White);
+        const float square = 0.45f;
+        var columns = (int)MathF.Ceiling(2f * half / square);
+        for (var row = 0; row < 2; row++)
+        {
+            for (var i = 0; i < columns; i++)
+            {
+                var x = -half + square * (i + 0.5f);
+                Box(b, new Vector3(x, FinishHeight - 0.3f - row * square, 0f), new Vector3(square, square, 0.08f), (i + row) % 2 == 0 ? Black : White);
+                Box(b, new Vector3(x, 0.015f, (row - 0.5f) * square), new Vector3(square, 0.03f, square), (i + row) % 2 == 0 ? Black : White);
+            }
+        }
+
+        return b.Build("Finish arch");
+    }
+
+    /// <summary>A white take-off board across the track, marking where a jump begins.</summary>
+    public Mesh Board(float width) => Cached(_boards, width, w =>
+    {
+        var b = new MeshBuilder();
+        Box(b, new Vector3(0f, 0.02f, 0f), new Vector3(w, 0.04f, 0.35f), White);
+        return b.Build("Take-off board");
+    });
+
+    /// <summary>Ribbons in the game's colours fanning out over the finish arch: the win display.</summary>
+    public Mesh Ribbons(float width)
+    {
+        var b = new MeshBuilder();
+        Color[] colors = [Red, Gold, Color.FromRgb(0x3C8DDE), Color.FromRgb(0x58B947), White];
+        var count = (int)(width * 1.5f);
+        for (var i = 0; i < count; i++)
+        {
+            var x = -width * 0.5f + width * (i + 0.5f) / count;
+            var lean = MathF.Sin(i * 1.7f) * 0.5f;
+            var length = 0.8f + 0.5f * MathF.Abs(MathF.Sin(i * 2.3f));
+            var pose = Matrix4x4.CreateRotationZ(lean) * Matrix4x4.CreateTranslation(x, FinishHeight + 0.2f + length * 0.5f, 0f);
+            b.Add(_unitBox, Matrix4x4.CreateScale(0.12f, length, 0.03f) * pose, colors[i % colors.Length]);
+        }
+
+        return b.Build("Finish ribbons");
+    }
+
+    private void Box(MeshBuilder builder, Vector3 centre, Vector3 size, Color color, Matrix4x4? turn = null) =>
+        builder.Add(_unitBox, Matrix4x4.CreateScale(size) * (turn ?? Matrix4x4.Identity) * Matrix4x4.CreateTranslation(centre), color);
+
+    private void Post(MeshBuilder builder, Vector3 foot, float radius, float height, Color color) =>
+        builder.Add(_post, Matrix4x4.CreateScale(radius * 2f, height, radius * 2f) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, height * 0.5f, 0f)), color);
+
+    private static Mesh Cached(Dictionary<float, Mesh> cache, float width, Func<float, Mesh> build)
+    {
+        var key = MathF.Round(width, 2);
+        if (!cache.TryGetValue(key, out var mesh))
+            cache[key] = mesh = build(key);
+        return mesh;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using MeadowDash.Engine;
+using MeadowDash.Engine.Animation;
+using MeadowDash.Engine.Audio;
+using MeadowDash.Engine.UI;
+using MeadowDash.Game.Course;
+using MeadowDash.Game.Flow;
+using MeadowDash.Game.Sounds;
+
+namespace MeadowDash.Game.Scenes.InGame;
+
+/// <summary>
+/// The race's outcome pieces, as the scene holds them: the health bar, the reward, hint, win and lose displays,
+/// the success and failure panels with their buttons, the three race sounds, and the contact handling on each of
+/// the player's animals. It fills the race controller's fields for them.
+/// </summary>
+public static class RaceOutcomeBuilder
+{
+    private static readonly Rgba Panel = new(255, 250, 238, 240);
+    private static readonly Rgba Ink = new(60, 44, 30);
+    private static readonly Rgba Gold = new(242, 184, 36);
+    private static readonly Rgba Dim = new(205, 196, 180);
+    private static readonly Rgba Green = new(88, 185, 71);
+    private static readonly Rgba Red = new(216, 52, 44);
+    private static readonly Rgba Sky = new(60, 141, 222);
+
+    /// <summary>Builds everything for <paramref name="race"/>; <paramref name="playerAnimals"/> are its animal objects (one per garage index).</summary>
+    public static void Build(Kst_InGame race, IReadOnlyList<GameObject> playerAnimals)
+    {
+        var hud = UIFactory.Canvas("Race outcome HUD", sortOrder: 5);
+        HealthBar(hud);
+        var excellent = ExcellentDisplay(hud);
+        race.hand = HandHint(hud);
+        race.win23 = Banner(hud, "Win display", "You win!", Gold);
+        race.lose = Banner(hud, "Lose display", "A rival won the race!", Red);
+        race.lose1 = Banner(hud, "Out of health display", "Out of health!", Red);
+
+        var panels = UIFactory.Canvas("Result panels", sortOrder: 20);
+        race.SuccessPanel = SuccessPanel(panels, race);
+        race.FailedPanel = FailedPanel(panels, race);
+        Sounds(race);
+
+        foreach (var animal in playerAnimals)
+            EquipAnimal(animal, excellent);
+    }
+
+    /// <summary>The player's animal reacts to gates, hints, walls and hurdles, and jumps in jump zones.</summary>
+    private static void EquipAnimal(GameObject animal, GameObject excellent)
+    {
+        animal.AddComponent<OnTriggerCol>().Excellent = excellent;
+        var jump = animal.AddComponent<HorseJump>();
+        jump.plyaer = true;
+        jump.ani = animal.GetComponent<Animator>();
+    }
+
+    private static void HealthBar(Canvas hud)
+    {
+        var frame = UIFactory.Element("Health", hud, new Vector2(330, 56));
+        frame.AnchorMin = frame.AnchorMax = new Vector2(0f, 1f);
+        frame.AnchoredPosition = new Vector3(200, -110, 0);
+        UIFactory.Image("Health back", frame, new Vector2(330, 56), Vector2.Zero, new Rgba(255, 255, 255, 170), ImageShape.RoundedRectangle);
+        UIFactory.Image("Heart", frame, new Vector2(44, 44), new Vector2(-135, 0), Red, ImageShape.Heart);
+        var slider = UIFactory.Slider("Health bar", frame, new Vector2(250, 22), new Vector2(25, 0), 0f, 100f);
+        slider.Value = 100f;
+        slider.FillColor = Green;
+        slider.BackgroundColor = new Rgba(90, 70, 60, 200);
+        var bar = slider.GameObject.AddComponent<slidersc>();
+        bar.sl = slider;
+    }
+
+    private static GameObject ExcellentDisplay(Canvas hud)
+    {
+        var display = UIFactory.Element("Excellent", hud, new Vector2(520, 120), new Vector2(0, 170));
+        UIFactory.Image("Excellent back", display, new Vector2(520, 120), Vector2.Zero, new Rgba(255, 244, 200, 230), ImageShape.RoundedRectangle);
+        UIFactory.Image("Excellent star left", display, new Vector2(70, 70), new Vector2(-205, 0), Gold, ImageShape.Star);
+        UIFactory.Image("Excellent star right", display, new Vector2(70, 70), new Vector2(205, 0), Gold, ImageShape.Star);
+        UIFactory.Text("Excellent text", display, "Excellent!", new Vector2(340, 90), Vector2.Zero, 60, new Rgba(201, 120, 10));
+        display.GameObject.SetActive(false);
+        return display.GameObject;
+    }
+
+    private static GameObject HandHint(Canvas hud)
+    {
+        var hint = UIFactory.Element("Hand hint", hud, new Vector2(640, 170), new Vector2(0, -150));
+        UIFactory.Image("Hint back", hint, new Vector2(640, 170), Vector2.Zero, new Rgba(30, 40, 60, 170), ImageShape.RoundedRectangle);
+        UIFactory.Image("Hint finger", hint, new Vector2(70, 70), new Vector2(-250, 20), Rgba.White, ImageShape.ArrowUp);
+        UIFactory.Text("Hint text", hint, "Jump board ahead!", new Vector2(460, 50), new Vector2(40, 35), 38, Rgba.White);
+        UIFactory.Text("Hint keys", hint, "Run straight over the white board to leap the hurdles", new Vector2(560, 40), new Vector2(20, -30), 24, Rgba.White);
+        hint.GameObject.SetActive(false);
+        return hint.GameObject;
+    }
+
+    private static GameObject Banner(Canvas hud, string name, string words, Rgba color)
+    {
+        var banner = UIFactory.Element(name, hud, new Vector2(760, 130), new Vector2(0, 60));
+        UIFactory.Image(name + " back", banner, new Vector2(760, 130), Vector2.Zero, color, ImageShape.RoundedRectangle);
+        UIFactory.Text(name + " text", banner, words, new Vector2(720, 110), Vector2.Zero, 72, Rgba.White);
+        banner.GameObject.SetActive(false);
+        return banner.GameObject;
+    }
+
+    private static GameObject SuccessPanel(Canvas canvas, Kst_InGame race)
+    {
+        var (panel, root) = PanelRoot(canvas, "Success panel", "Level complete!");
+        var stars = race.GetComponent<StarsHandler>() ?? race.GameObject.AddComponent<StarsHandler>();
+        for (var i = 0; i < 3; i++)
+        {
+            var x = (i - 1) * 130f;
+            var y = i == 1 ? 60f : 40f;
+            UIFactory.Image($"Star slot {i}", root, new Vector2(110, 110), new Vector2(x, y), Dim, ImageShape.Star);
+            var star = UIFactory.Image($"Star {i}", root, new Vector2(120, 120), new Vector2(x, y), Gold, ImageShape.Star);
+            star.GameObject.AddComponent<StarReveal>().delay = 0.25f + 0.45f * i;
+            star.GameObject.SetActive(false);
+            stars.stars[i] = star.GameObject;
+        }
+
+        UIFactory.Button("Next", root, "Next", new Vector2(170, 70), new Vector2(-190, -140), race.OnNext, Green);
+        UIFactory.Button("Replay", root, "Replay", new Vector2(170, 70), new Vector2(0, -140), race.OnCompleteRestart, Sky);
+        UIFactory.Button("Home", root, "Home", new Vector2(170, 70), new Vector2(190, -140), race.OnHome, Gold);
+        return panel;
+    }
+
+    private static GameObject FailedPanel(Canvas canvas, Kst_InGame race)
+    {
+        var (panel, root) = PanelRoot(canvas, "Failed panel", "Race lost");
+        UIFactory.Text("Failed words", root, "Steer around the walls and jump the hurdles!", new Vector2(560, 60), new Vector2(0, 40), 26, Ink);
+        UIFactory.Button("Retry", root, "Retry", new Vector2(200, 70), new Vector2(-120, -130), race.OnRestart, Green);
+        UIFactory.Button("Home", root, "Home", new Vector2(200, 70), new Vector2(120, -130), race.OnHome, Gold);
+        return panel;
+    }
+
+    /// <summary>A shaded screen (the panel object, held inactive) with a card in its middle for the contents.</summary>
+    private static (GameObject Panel, RectTransform Card) PanelRoot(Canvas canvas, string name, string title)
+    {
+        var shade = UIFactory.Panel(name, canvas, new Rgba(20, 30, 40, 120));
+        var card = UIFactory.Image(name + " card", shade, new Vector2(640, 430), Vector2.Zero, Panel, ImageShape.RoundedRectangle);
+        UIFactory.Text(name + " title", card, title, new Vector2(600, 70), new Vector2(0, 160), 52, Ink);
+        shade.GameObject.SetActive(false);
+        return (shade.GameObject, card.GetComponent<RectTransform>()!);
+    }
+
+    private static void Sounds(Kst_InGame race)
+    {
+        race.bad = Source(race, "Thud", ToneSynth.Thud());
+        race.excelent = Source(race, "Chime", ToneSynth.Chime());
+        race.victory = Source(race, "Fanfare", ToneSynth.Fanfare());
+    }
+
+    private static AudioSource Source(Kst_InGame race, string name, AudioClip clip)
+    {
+        var gameObject = new GameObject(name + " sound");
+        gameObject.Transform.SetParent(race.Transform, worldPositionStays: false);
+        var source = gameObject.AddComponent<AudioSource>();
+        source.Clip = clip;
+        return source;
+    }
+}

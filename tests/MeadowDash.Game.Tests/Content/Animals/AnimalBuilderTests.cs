@@ -1,0 +1,110 @@
+using System.Numerics;
+using MeadowDash.Engine.Rendering;
+using MeadowDash.Game.Content.Animals;
+using MeadowDash.Game.Content.Animals.Rig;
+using MeadowDash.Game.Course;
+
+namespace MeadowDash.Game.Tests.Content.Animals;
+
+public class AnimalBuilderTests
+{
+    public static TheoryData<int> Animals => [0, 1, 2, 3, 4];
+
+    [Theory]
+    [MemberData(nameof(Animals))]
+    public void An_animal_carries_six_measuring_points_in_hierarchy_order_hip_chest_then_water_fifth(int index)
+    {
+        using var stage = AnimalStage.Build(index);
+        var pivots = stage.Body.Root.GetComponentsInChildren<Pivots>(includeInactive: true);
+        Assert.True(pivots.Length >= HorseController.RequiredPivots);
+        Assert.Equal("Pivot Hip", pivots[0].Name);
+        Assert.Equal("Pivot Chest", pivots[1].Name);
+        Assert.Equal("Pivot Water", pivots[5].Name);
+        // The hip point sits at the hip's height above the ground, behind the chest point and level with it.
+        var hip = pivots[0].Transform.LocalPosition;
+        var chest = pivots[1].Transform.LocalPosition;
+        Assert.Equal(stage.Body.Layout.HipHeight, hip.Y, 3);
+        Assert.Equal(hip.Y, chest.Y, 3);
+        Assert.True(hip.Z < 0f && chest.Z > 0f);
+        Assert.Same(stage.Body.Root.Transform, pivots[0].Transform.Parent);
+    }
+
+    [Theory]
+    [MemberData(nameof(Animals))]
+    public void An_animal_carries_the_rider_points_beside_and_above_its_back(int index)
+    {
+        using var stage = AnimalStage.Build(index);
+        var body = stage.Body;
+        var spine = body.Bone(AnimalBone.Spine);
+        foreach (var point in new[] { body.RidersLink, body.LeftIK, body.RightIK, body.LeftKnee, body.RightKnee, body.LeftReinHandle, body.RightReinHandle })
+            Assert.True(point.IsChildOf(spine), point.GameObject.Name);
+        Assert.Equal(body.RidersLink, body.Root.Transform.Find("RidersLink"));
+        Assert.True(body.RidersLink.Position.Y > body.Layout.BackHeight);
+        Assert.True(body.LeftIK.Position.X < 0f && body.RightIK.Position.X > 0f);
+        Assert.True(body.LeftKnee.Position.Z > body.LeftIK.Position.Z);
+        // A rider turned (0°, −90°, −90°) on the saddle link faces the animal's forward.
+        var seated = body.RidersLink.Rotation * Engine.MathEx.Euler(AnimalBuilder.RiderTurn);
+        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, seated), body.Root.Transform.Forward) > 0.999f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Animals))]
+    public void An_animal_stands_on_its_hooves_at_the_size_of_a_horse(int index)
+    {
+        using var stage = AnimalStage.Build(index);
+        var body = stage.Body;
+        foreach (var leg in Enum.GetValues<LegId>())
+        {
+            var hoof = body.Bone(AnimalBones.LegSegment(leg, 3));
+            var sole = hoof.TransformPoint(new Vector3(0f, -body.Layout.Leg(leg).Lengths[3], 0f));
+            Assert.Equal(0f, sole.Y, 2);
+        }
+
+        // From the nose to the buttock (the tail hangs beyond).
+        var (min, max) = Bounds(body);
+        Assert.InRange(min.Y, -0.02f, 0.01f);
+        Assert.InRange(max.Z - min.Z, 2.1f, 2.8f);
+        Assert.InRange(body.Layout.BackHeight + 0.07f * body.Layout.Scale, 1.4f, 1.75f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Animals))]
+    public void An_animal_is_drawn_with_one_mesh_per_moving_part(int index)
+    {
+        using var stage = AnimalStage.Build(index, new AnimalBuildOptions { Saddle = true });
+        var renderers = stage.Body.Root.GetComponentsInChildren<MeshRenderer>();
+        // Torso, neck, head, two ears, four tail segments, sixteen leg segments and the saddle.
+        Assert.Equal(26, renderers.Length);
+        Assert.All(renderers, r => Assert.NotNull(r.Mesh));
+        Assert.Null(stage.Body.Bone(AnimalBone.Hips).GameObject.GetComponent<MeshRenderer>());
+    }
+
+    [Fact]
+    public void Animals_of_one_kind_share_their_meshes()
+    {
+        using var first = AnimalStage.Build(1);
+        using var second = AnimalStage.Build(1);
+        Assert.Same(first.Body.Bone(AnimalBone.Spine).GameObject.GetComponent<MeshRenderer>()!.Mesh,
+            second.Body.Bone(AnimalBone.Spine).GameObject.GetComponent<MeshRenderer>()!.Mesh);
+    }
+
+    private static (Vector3 Min, Vector3 Max) Bounds(AnimalBody body)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var renderer in body.Root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (renderer.Name.StartsWith("Tail", StringComparison.Ordinal))
+                continue;
+            var matrix = renderer.Transform.LocalToWorldMatrix;
+            foreach (var vertex in renderer.Mesh!.Vertices)
+            {
+                var world = Vector3.Transform(vertex, matrix);
+                min = Vector3.Min(min, world);
+                max = Vector3.Max(max, world);
+            }
+        }
+
+        return (min, max);
+    }
+}
