@@ -40,7 +40,7 @@ public static partial class MainScene
     }
 
     /// <summary>Where the menu camera settles, and the point of the stand it looks at.</summary>
-    private static readonly Vector3 CameraRest = new(0f, 2.3f, -6.9f);
+    private static readonly Vector3 CameraRest = new(0f, 2.2f, -6.4f);
     private static readonly Vector3 CameraLooksAt = new(0f, 1.4f, 0f);
 
     /// <summary>The menu camera starts further back and eases in to its rest.</summary>
@@ -61,7 +61,7 @@ public static partial class MainScene
         cameraObject.Transform.LookAt(CameraLooksAt);
         cameraObject.Transform.Position = CameraStart;
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 44f;
+        camera.FieldOfView = 42f;
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 700f;
         menu.Cameralook = camera;
@@ -76,13 +76,12 @@ public static partial class MainScene
         var count = settings.Garage.Count;
         menu.vehiclesPrice = new int[count];
         menu.vehicleList = new GameObject[count];
-        var figures = new StandInAnimal();
         for (var i = 0; i < count; i++)
         {
             var animal = settings.Garage[i];
             menu.vehiclesPrice[i] = animal.Price;
             menu.vehicleList[i] = GameObject.CreateTemplate(animal.Name);
-            var shown = figures.Build(animal.Name, i, turning, new Vector3(0f, GarageStand.TopHeight, 0.1f));
+            var shown = GarageAnimals.Idling(i, animal.Name, turning, new Vector3(0f, GarageStand.TopHeight, 0.1f), 0f);
             shown.SetActive(i == 0);
             menu.Spawnablevehicle.Add(shown);
         }

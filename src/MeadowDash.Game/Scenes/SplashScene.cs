@@ -47,12 +47,8 @@ public static class SplashScene
         camera.Transform.LookAt(new Vector3(0f, 1.9f, 2f));
         camera.AddComponent<Camera>().FieldOfView = 48f;
 
-        var figures = new StandInAnimal();
-        (int Coat, Vector3 At, float Heading)[] herd = [(0, new(-2.7f, 0f, 1.2f), 125f), (4, new(0f, 0f, 2.4f), 160f), (1, new(2.7f, 0f, 1.2f), 235f)];
-        foreach (var (coat, at, heading) in herd)
-        {
-            var animal = figures.Build("Animal", coat, scenery.Transform, at);
-            animal.Transform.LocalEulerAngles = new Vector3(0f, heading, 0f);
-        }
+        (int Animal, Vector3 At, float Heading)[] herd = [(0, new(-2.7f, 0f, 1.2f), 125f), (4, new(0f, 0f, 2.4f), 160f), (1, new(2.7f, 0f, 1.2f), 235f)];
+        foreach (var (animal, at, heading) in herd)
+            GarageAnimals.Idling(animal, "Splash Animal", null, at, heading);
     }
 }
