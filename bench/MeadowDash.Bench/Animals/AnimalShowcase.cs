@@ -2,13 +2,15 @@ using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content.Animals;
+using MeadowDash.Game.Content.Riders;
 
 namespace MeadowDash.Bench.Animals;
 
 /// <summary>
 /// The garage animals on a meadow, for looking at: "animals MODE [INDEX] [program options]". MODE is idle, walk,
 /// trot, canter, gallop, sprint, jump, swim, sleep, rear or death; with an INDEX one animal fills the frame from the
-/// side, otherwise all five stand in a row. The animals play in place (no root motion).
+/// side, otherwise all five stand in a row. The animals play in place (no root motion); a running animal carries a
+/// jockey seated as a rider component seats one, playing its riding pose with the animal's parameters.
 /// </summary>
 internal sealed class AnimalShowcase : IGameDefinition
 {
@@ -66,6 +68,19 @@ internal sealed class AnimalShowcase : IGameDefinition
         cameraObject.Transform.LookAt(new Vector3(0f, 1.0f, 1f));
     }
 
+    private void Seat(AnimalBody body, float speed, int seed)
+    {
+        var rider = RiderBuilder.Build(JockeyColours.ForRider(seed));
+        rider.Root.Transform.SetParent(body.RidersLink, worldPositionStays: false);
+        rider.Root.Transform.LocalRotation = MathEx.Euler(AnimalBuilder.RiderTurn);
+        var animator = rider.Animator;
+        animator.SetLayerWeight(rider.States.MountedLayer, 1f);
+        animator.Play("Idle Blend", rider.States.MountedLayer);
+        animator.SetBool("Mount", true);
+        animator.SetFloat("Speed", speed);
+        animator.SetBool("jump", _mode == "jump");
+    }
+
     private void Place(AnimalSpec spec, Vector3 position, float yaw, int seed)
     {
         var body = AnimalBuilder.Build(spec, new AnimalBuildOptions { Saddle = _mode is not ("idle" or "sleep") });
@@ -75,6 +90,17 @@ internal sealed class AnimalShowcase : IGameDefinition
         animator.ApplyRootMotion = false;
         animator.SetFloat("HorseFloat", seed % 5);
         animator.SetInteger("IdleIndex", seed % 4 + 1);
+        var speed = _mode switch
+        {
+            "walk" => 1f,
+            "trot" => 2f,
+            "canter" => 2.5f,
+            "gallop" or "jump" => 3f,
+            "sprint" => 7.5f,
+            _ => 0f,
+        };
+        if (speed > 0f)
+            Seat(body, speed, seed);
         switch (_mode)
         {
             case "walk": animator.SetFloat("Speed", 1f); break;

@@ -27,6 +27,12 @@ internal sealed class GameWindow : IDisposable
             flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Window.Width, options.Window.Height, Title);
+        // raylib adds configuration flags to those of an earlier window in the process and never forgets them:
+        // a window opened after a hidden one would be hidden too.
+        if (!options.HiddenWindow && Raylib.IsWindowState(ConfigFlags.HiddenWindow))
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (!options.VSync && Raylib.IsWindowState(ConfigFlags.VSyncHint))
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.Minimum, WindowSize.Minimum * 9 / 16);
         var window = new GameWindow();

@@ -3,6 +3,7 @@ using MeadowDash.Engine;
 using MeadowDash.Engine.Navigation;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content;
+using MeadowDash.Game.Content.Animals;
 using MeadowDash.Game.Course;
 using MeadowDash.Game.Flow;
 using MeadowDash.Game.Scenes.InGame;
@@ -43,17 +44,16 @@ public static class InGameScene
         race.horse_Cam = RaceCamera();
         race.Door = StartGates.Build();
 
-        var locomotion = RaceAnimalModels.Locomotion();
-        var players = new GameObject[5];
+        var players = new GameObject[AnimalCatalogue.All.Count];
         for (var i = 0; i < players.Length; i++)
-            players[i] = RaceAnimals.Player(RaceAnimalModels.Create($"Animal {i}", i, locomotion), i, hud.Controls);
+            players[i] = RaceAnimals.Player(i, hud.Controls);
         race.CarModle = players;
 
         var rivals = new GameObject?[CourseLoader.RivalCount];
         var movers = new WaypointMover?[rivals.Length];
         for (var i = 0; i < rivals.Length; i++)
         {
-            rivals[i] = RaceAnimals.Rival(RaceAnimalModels.Create($"Rival {i}", i + 1, locomotion), i, hud.Controls);
+            rivals[i] = RaceAnimals.Rival(i, (i + 1) % AnimalCatalogue.All.Count, hud.Controls);
             movers[i] = rivals[i]!.GetComponent<WaypointMover>();
         }
 
@@ -98,7 +98,7 @@ public static class InGameScene
         level.SetActive(false);
         var routes = level.AddComponent<CourseRoutes>();
         routes.rivals = movers;
-        routes.gallopSpeed = RaceAnimalModels.GallopSpeed;
+        routes.gallopSpeed = RaceAnimals.GallopSpeed;
         routes.paths = new Vector3[course.Rivals.Count][];
         routes.speeds = new float[course.Rivals.Count];
         for (var r = 0; r < course.Rivals.Count; r++)

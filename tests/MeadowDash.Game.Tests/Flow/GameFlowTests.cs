@@ -56,6 +56,17 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_hand_edited_animal_choice_races_animal_0()
+    {
+        using var game = MenuFixture.MenuShown(("OwnedCar", 9));
+        game.Do(m => m.LevelSelection(0));
+        game.Seconds(5.2);
+        Assert.Equal("InGameScene", game.Host.Scenes.ActiveScene.Name);
+        game.Seconds(1);
+        Assert.Equal(0, Kst_Main.activeObjectIdx);
+    }
+
+    [Fact]
     public void The_keys_survive_a_restart_and_the_second_run_keeps_the_cash()
     {
         using (var first = MenuFixture.Game(_dataDirectory))

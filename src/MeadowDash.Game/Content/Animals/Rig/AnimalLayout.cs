@@ -69,7 +69,7 @@ public sealed class AnimalLayout
 
         SaddlePoint = new Vector3(0f, BackHeight + 0.02f * s, -0.04f * p.BodyLength);
         var stirrupX = p.BarrelWidth * 0.5f + 0.05f * s;
-        LeftStirrup = new Vector3(-stirrupX, BarrelCentreY + 0.02f * s, SaddlePoint.Z + 0.12f * s);
+        LeftStirrup = new Vector3(-stirrupX, BarrelCentreY + 0.1f * s, SaddlePoint.Z + 0.12f * s);
         RightStirrup = LeftStirrup with { X = stirrupX };
         LeftKneeHint = new Vector3(-(stirrupX + 0.12f * s), BackHeight + 0.05f * s, SaddlePoint.Z + 0.5f * s);
         RightKneeHint = LeftKneeHint with { X = -LeftKneeHint.X };
@@ -84,7 +84,9 @@ public sealed class AnimalLayout
             ("Pivot Head", new Vector3(0f, pivotHeight, Poll.Z + 0.2f * s)),
             ("Pivot Tail", new Vector3(0f, pivotHeight, RumpZ)),
             ("Pivot Belly", new Vector3(0f, pivotHeight, 0f)),
-            ("Pivot Water", new Vector3(0f, pivotHeight, foreJoint.Z)),
+            // Above the withers: its ray down must still find the surface while the chest is under water, or the
+            // animal would never start to swim.
+            ("Pivot Water", new Vector3(0f, BackHeight + 0.15f * s, foreJoint.Z)),
         ];
     }
 
