@@ -97,9 +97,3 @@ public sealed class DisplayFixture : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv(string name, string value, int overwrite);
 }
-
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<DisplayFixture>
-{
-    public const string Name = "Window";
-}
