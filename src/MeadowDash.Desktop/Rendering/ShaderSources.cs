@@ -164,8 +164,10 @@ internal static class ShaderSources
                 // Where the sun does not reach, light comes from the sky: lean to its blue.
                 vec3 tint = mix(mix(vec3(1.0), shadowTint * shadowTint, 0.65) * 1.12, vec3(1.0), direct);
                 col *= sqrt(fragAmbient * tint + sunColor * sunColor * (sunIntensity * direct));
+                // Unlit surfaces (clouds, signs) keep their colour at any distance.
+                col = mix(col, fragFog.rgb, fragFog.a);
             }
-            finalColor = vec4(grade(mix(col, fragFog.rgb, fragFog.a)), albedo.a);
+            finalColor = vec4(grade(col), albedo.a);
         }
         """;
 
