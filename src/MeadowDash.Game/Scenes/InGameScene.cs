@@ -13,7 +13,8 @@ namespace MeadowDash.Game.Scenes;
 /// <summary>
 /// "InGameScene" (build index 2): the race. The race controller with its screen, the intro and race cameras, the
 /// start gates, the five player animals and three rivals (all held back until the countdown ends), and the eleven
-/// course levels built from their files, all inactive until the controller activates the one raced.
+/// course levels from their files, all inactive until the controller activates the one raced, which only then
+/// builds its course.
 /// </summary>
 public static class InGameScene
 {
@@ -92,10 +93,13 @@ public static class InGameScene
 
     private static GameObject Level(int index, CourseData course, WaypointMover?[] movers)
     {
-        var level = CourseBuilder.Build(index, course);
-        CourseObstacleBuilder.Build(level.Transform, course);
-        // Held inactive: the race controller activates the level raced, and with it the routes below.
+        // Held inactive: the race controller activates the level raced, which then builds its course and sends the
+        // rivals on its paths.
+        var level = new GameObject($"Level {index} ({course.Name})");
         level.SetActive(false);
+        var content = level.AddComponent<CourseLevel>();
+        content.index = index;
+        content.course = course;
         var routes = level.AddComponent<CourseRoutes>();
         routes.rivals = movers;
         routes.gallopSpeed = RaceAnimals.GallopSpeed;

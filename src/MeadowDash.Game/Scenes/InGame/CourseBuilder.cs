@@ -25,16 +25,15 @@ public static class CourseBuilder
     /// <summary>The fences stand this far outside the track edge.</summary>
     public const float FenceOffset = CourseSceneryPlanter.FenceOffset;
 
-    /// <summary>Builds the level's root object with the ground, water, fences and scenery (still active, for the obstacles to join).</summary>
-    public static GameObject Build(int level, CourseData course)
+    /// <summary>Builds the whole course under its active level object: ground, water, sides, scenery, then the obstacles.</summary>
+    public static void Build(Transform level, int index, CourseData course)
     {
-        var root = new GameObject($"Level {level} ({course.Name})");
-        Ground(root.Transform, course);
+        Ground(level, course);
         foreach (var water in course.Water)
-            Water(root.Transform, course, water);
-        Fences(root.Transform, course);
-        CourseSceneryPlanter.Plant(root.Transform, course, seed: 1000 + level);
-        return root;
+            Water(level, course, water);
+        Fences(level, course);
+        CourseSceneryPlanter.Plant(level, course, seed: 1000 + index);
+        CourseObstacleBuilder.Build(level, course);
     }
 
     /// <summary>The drawn ground (dirt track, meadow both sides) and one solid strip under the track and fences.</summary>
