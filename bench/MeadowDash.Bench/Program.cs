@@ -12,6 +12,7 @@ using MeadowDash.Desktop;
 // "scenery race|garage|measure|count ..." shows or measures the scenery kit (under a display);
 // "render [frames]" measures the renderer against a bare raylib loop (under a display);
 // "course-showcase LEVEL straight|planned [program options]" shows a course around a runner (screenshots);
+// "race-alloc [LEVEL]" prints a bot race's allocations per second and the types sampled most;
 // anything else goes to BenchmarkDotNet.
 return args.FirstOrDefault() switch
 {
@@ -20,6 +21,7 @@ return args.FirstOrDefault() switch
     "render" => RenderComparison.Run(args[1..]),
     "scenery" => SceneryCommand.Run(args[1..]),
     "course-showcase" => CourseShowcase(args[1..]),
+    "race-alloc" => RaceAllocationProbe.Run(args[1..]),
     _ => RunBenchmarks(args),
 };
 
