@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly DrawList _casters = new();
     private readonly List<IScreenLayer> _layers = [];
     private readonly FontSet _fonts;
+    private readonly Texture2D _cloudNoise;
     private readonly HashSet<string> _reported = [];
     private int _frame;
 
@@ -40,6 +41,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _programs = new SurfacePrograms(_warn);
         _shadowMap = new ShadowMap(ShadowMapSize, ShadowDistance, _warn);
         _fonts = new FontSet(_info, _warn);
+        _cloudNoise = CloudNoise.Create();
         Painter = new ScreenPainter(new PixelPainter(_fonts));
         Quality = new QualityGovernor(quality);
         foreach (var program in new[] { _programs.LitShadowed, _programs.LitShadowedInstanced })
@@ -140,6 +142,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _programs.Dispose();
         _shadowMap.Dispose();
         _fonts.Dispose();
+        Raylib.UnloadTexture(_cloudNoise);
     }
 
     private void DrawScene(RenderRegistry registry, Camera camera, int width, int height, float time)
@@ -208,7 +211,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (sky)
         {
             var clouds = environment.Clouds && Quality.Quality == RenderQuality.High;
-            SkyPass.Draw(clouds ? _programs.CloudySky : _programs.SimpleSky, camera, width, height, time);
+            SkyPass.Draw(clouds ? _programs.CloudySky : _programs.SimpleSky, camera, width, height, time, clouds ? _cloudNoise : null);
             LastDrawCalls++;
         }
 
