@@ -196,7 +196,7 @@ internal sealed class CourseSceneryLayout
     {
         var from = _area.GroundFromZ - 40f;
         var to = _area.GroundToZ + 260f;
-        var count = (int)((to - from) / 55f);
+        var count = (int)((to - from) / 60f);
         for (var i = 0; i < count; i++)
         {
             var z = from + (i + _random.NextSingle()) * (to - from) / count;

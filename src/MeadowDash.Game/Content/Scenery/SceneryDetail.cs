@@ -15,10 +15,10 @@ public sealed class SceneryDetail : Behaviour
     public float DetailDistance = 70f;
 
     /// <summary>Stretches nearer than this show the coarse version; beyond, nothing.</summary>
-    public float CoarseDistance = 280f;
+    public float CoarseDistance = 250f;
 
     /// <summary>The far meadow (trees well away from the track) shows to here.</summary>
-    public float FarDistance = 210f;
+    public float FarDistance = 190f;
 
     /// <summary>Clouds show to here: the fog does not reach them.</summary>
     public float SkyDistance = 650f;

@@ -22,10 +22,10 @@ public static class SkyMeshes
         var index = ((variant % CloudVariants) + CloudVariants) % CloudVariants;
         var random = new Random(86028121 + index * 19);
         var builder = new LowPolyBuilder();
-        var puffs = 4 + index % 2;
+        var puffs = 3 + index % 2;
         for (var i = 0; i < puffs; i++)
         {
-            var along = (i / (puffs - 1f) - 0.5f) * 16f;
+            var along = (i / (puffs - 1f) - 0.5f) * 14f;
             var middle = 1f - MathF.Abs(i / (puffs - 1f) - 0.5f) * 1.1f;
             var size = 3.6f + middle * 3.2f + random.NextSingle() * 1.2f;
             var centre = new Vector3(along, size * 0.35f - 1.5f, (random.NextSingle() - 0.5f) * 3f);
@@ -50,7 +50,7 @@ public static class SkyMeshes
         if (!(innerHalfSize.X > 0f && innerHalfSize.Y > 0f && depth > 0f))
             throw new ArgumentOutOfRangeException(nameof(innerHalfSize), "SkyMeshes.HillsRing needs positive half sizes and depth.");
         const int around = 160;
-        const int rows = 9;
+        const int rows = 7;
         var random = new Random(seed);
         var near = Waves(random);
         var far = Waves(random);
