@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 using MeadowDash.Bench.Rendering;
 using MeadowDash.Bench.Animals;
+using MeadowDash.Bench.Scenery;
 using MeadowDash.Bench.Showcase;
 using MeadowDash.Bench;
 using MeadowDash.Bench.Course;
@@ -8,15 +9,19 @@ using MeadowDash.Desktop;
 
 // "showcase [program options]" runs the renderer showcase in the real program;
 // "animals MODE [INDEX] [program options]" shows the garage animals playing one animation;
+// "scenery race|garage|measure|count ..." shows or measures the scenery kit (under a display);
 // "render [frames]" measures the renderer against a bare raylib loop (under a display);
 // "course-showcase LEVEL straight|planned [program options]" shows a course around a runner (screenshots);
+// "race-alloc [LEVEL]" prints a bot race's allocations per second and the types sampled most;
 // anything else goes to BenchmarkDotNet.
 return args.FirstOrDefault() switch
 {
     "showcase" => DesktopProgram.Run(args[1..], new RendererShowcase()),
     "animals" => RunAnimals(args[1..]),
     "render" => RenderComparison.Run(args[1..]),
+    "scenery" => SceneryCommand.Run(args[1..]),
     "course-showcase" => CourseShowcase(args[1..]),
+    "race-alloc" => RaceAllocationProbe.Run(args[1..]),
     _ => RunBenchmarks(args),
 };
 

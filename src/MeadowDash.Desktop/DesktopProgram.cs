@@ -30,7 +30,7 @@ public static class DesktopProgram
 
         var options = commandLine.ToOptions(parse);
         if (options.Headless)
-            return HeadlessRunner.Run(options, game, error);
+            return HeadlessRunner.Run(options, game, output, error);
         return RunWindow(options, game, error);
     }
 
@@ -56,7 +56,7 @@ public static class DesktopProgram
         {
             session.Start();
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or Game.Content.ContentError)
         {
             error.WriteLine($"meadowdash: {e.Message}");
             return DesktopCommandLine.UsageError;

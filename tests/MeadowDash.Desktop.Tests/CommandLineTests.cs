@@ -1,4 +1,7 @@
 using MeadowDash.Engine;
+using MeadowDash.Game;
+using MeadowDash.Game.Course;
+using MeadowDash.Game.Flow;
 
 namespace MeadowDash.Desktop.Tests;
 
@@ -16,6 +19,10 @@ public class CommandLineTests
     [InlineData("--after 3", "--after only applies to --screenshot")]
     [InlineData("--screenshot a.png --after -1", "--after must be 0 or more")]
     [InlineData("--headless --screenshot a.png", "cannot be combined")]
+    [InlineData("--headless --autoplay 11", "--autoplay LEVEL must be a course from 0 to 10, not '11'")]
+    [InlineData("--autoplay -1", "not '-1'")]
+    [InlineData("--headless --autoplay one", "not 'one'")]
+    [InlineData("--headless --autoplay 2 --frames 60", "--frames does not apply to --autoplay")]
     public void Bad_options_exit_with_code_2_and_say_what_is_wrong(string arguments, string expected)
     {
         var (code, output, error) = Run(arguments.Split(' '), new CountingGame());
@@ -47,6 +54,19 @@ public class CommandLineTests
         Assert.Equal(4, game.Seed);
         Assert.Contains("counting scene built", output);
         Assert.Contains("Ran 90 frames headless", output);
+    }
+
+    [Fact]
+    public void Headless_autoplay_races_the_level_from_the_race_scene_and_prints_the_result_line()
+    {
+        Hcollision.Countt = true;
+        Kst_Main.activeObjectIdx = 0;
+        var (code, output, error) = Run(["--headless", "--autoplay", "0"], new MeadowDashGame());
+
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        var last = output.TrimEnd().Split('\n')[^1].TrimEnd('\r');
+        Assert.Matches(@"^level=0 result=win hurdles=0 stars=3 cash=0->300 frames=\d+$", last);
     }
 
     [Fact]

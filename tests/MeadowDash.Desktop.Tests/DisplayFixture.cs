@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using MeadowDash.Desktop.Hosting;
 
 namespace MeadowDash.Desktop.Tests;
 
 /// <summary>
 /// Makes sure the window tests have an X display: the one the process was given, or a virtual one (Xvfb) that
-/// this fixture starts on a free display number and stops afterwards. When neither is possible the tests are
+/// this fixture starts on a display number the server picks, and stops afterwards. When neither is possible the tests are
 /// skipped with <see cref="SkipReason"/>.
 /// </summary>
 public sealed class DisplayFixture : IDisposable
@@ -14,6 +15,8 @@ public sealed class DisplayFixture : IDisposable
 
     public DisplayFixture()
     {
+        // One native window serves every window test in turn.
+        GameWindow.KeepOpenBetweenSessions = true;
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return;
         var xvfb = FindOnPath("Xvfb");
@@ -31,6 +34,8 @@ public sealed class DisplayFixture : IDisposable
 
     public void Dispose()
     {
+        // Close the window before its display goes away: a lost display ends the process.
+        GameWindow.CloseKeptWindow();
         if (_xvfb is { HasExited: false })
         {
             // A polite stop lets Xvfb remove its lock and socket files.
@@ -44,37 +49,34 @@ public sealed class DisplayFixture : IDisposable
 
     private void StartXvfb(string xvfb)
     {
-        for (var number = 90; number < 140; number++)
+        // -displayfd lets the server pick a free display itself and print its number: no race with other runs.
+        var process = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-                continue;
-            var process = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            });
-            if (process is null)
-                break;
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var socket = $"/tmp/.X11-unix/X{number}";
-            for (var wait = 0; wait < 100 && !File.Exists(socket) && !process.HasExited; wait++)
-                Thread.Sleep(50);
-            if (process.HasExited || !File.Exists(socket))
-            {
-                process.Dispose();
-                continue;
-            }
-
-            _xvfb = process;
-            // The native window library reads the C environment, which Environment.SetEnvironmentVariable does not change.
-            _ = setenv("DISPLAY", $":{number}", 1);
-            Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        });
+        if (process is null)
+        {
+            SkipReason = "No display (DISPLAY is not set) and Xvfb could not be started.";
             return;
         }
 
-        SkipReason = "No display (DISPLAY is not set) and Xvfb could not be started on a free display number.";
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out var number))
+        {
+            if (!process.HasExited)
+                process.Kill();
+            process.Dispose();
+            SkipReason = "No display (DISPLAY is not set) and Xvfb did not report a display number.";
+            return;
+        }
+
+        _xvfb = process;
+        // The native window library reads the C environment, which Environment.SetEnvironmentVariable does not change.
+        _ = setenv("DISPLAY", $":{number}", 1);
+        Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
     }
 
     private static string? FindOnPath(string name)
@@ -96,10 +98,4 @@ public sealed class DisplayFixture : IDisposable
 
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv(string name, string value, int overwrite);
-}
-
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<DisplayFixture>
-{
-    public const string Name = "Window";
 }

@@ -98,6 +98,18 @@ public class WindowSmokeTests(DisplayFixture display)
         Assert.True(green.Y < 140 && MathF.Abs(green.X - 320) < 40, $"the box at +Y should be at the top middle, its centre is at {green}");
     }
 
+    [SkippableFact]
+    public void An_unlit_surface_keeps_its_colour_through_thick_fog()
+    {
+        Skip.If(display.SkipReason is not null, display.SkipReason);
+        var frame = WindowRun.Capture(new FoggyGame(), 640, 360, RenderQuality.Fast, frames: 2);
+
+        var unlit = frame[234, 180];
+        var lit = frame[406, 180];
+        Assert.True(unlit.R > 200 && unlit.G < 80 && unlit.B < 80, $"the unlit box on the left should stay red, was {unlit}");
+        Assert.True(lit.B > lit.R, $"the lit box on the right should be lost in the bluish fog, was {lit}");
+    }
+
     private static float SphereRadiusInPixels(float distance, float fieldOfView, int height) =>
         RendererShowcase.SphereRadius / distance * (height / 2f) / MathF.Tan(fieldOfView * MathF.PI / 360f);
 
@@ -151,6 +163,30 @@ public class WindowSmokeTests(DisplayFixture display)
 
         Assert.True(count > 50, "the coloured box is missing from the frame");
         return sum / count;
+    }
+
+    /// <summary>Two red boxes 80 m off in fog that hides the distance: unlit on the left, lit on the right.</summary>
+    private sealed class FoggyGame : IGameDefinition
+    {
+        public IEnumerable<SceneDefinition> Scenes => [new("Fog", Build)];
+
+        public void Configure(GameHost host)
+        {
+        }
+
+        private static void Build(GameHost host)
+        {
+            host.Rendering.Environment = new RenderEnvironment { FogDensity = 0.05f };
+            new GameObject("Camera").AddComponent<Camera>().FieldOfView = 60f;
+            var box = MeshPrimitives.Box(new Vector3(20f, 20f, 1f));
+            foreach (var (x, unlit) in new[] { (-22f, true), (22f, false) })
+            {
+                var renderer = new GameObject("Box").AddComponent<MeshRenderer>();
+                renderer.Transform.Position = new Vector3(x, 0f, 80f);
+                renderer.Mesh = box;
+                renderer.Material = new Material(new Color(255, 0, 0)) { Unlit = unlit };
+            }
+        }
     }
 
     /// <summary>A camera at the origin looking along +Z at three boxes: red at +X, blue at −X, green at +Y.</summary>

@@ -23,6 +23,8 @@ internal static class RenderComparison
             return 1;
         }
 
+        // Every measurement draws into one window: a fresh GL context per run is not reliable under software GL.
+        GameWindow.KeepOpenBetweenSessions = true;
         Console.WriteLine($"Frame times over {frames} frames at 1280x720, vsync off (median / mean, ms)");
         Console.WriteLine("| meshes | renderer, instanced | renderer, one draw per mesh | bare raylib loop | instanced / bare | one draw per mesh / bare |");
         Console.WriteLine("|---|---|---|---|---|---|");
@@ -47,6 +49,7 @@ internal static class RenderComparison
             Console.WriteLine($"| {quality.ToString().ToLowerInvariant()} quality | {time.Median:0.00} / {time.Mean:0.00} | {session.Renderer.LastDrawCalls} |");
         }
 
+        GameWindow.CloseKeptWindow();
         return 0;
     }
 

@@ -1,6 +1,8 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Parsing;
 using MeadowDash.Desktop.Rendering;
+using MeadowDash.Game.Content;
 
 namespace MeadowDash.Desktop.CommandLine;
 
@@ -55,6 +57,13 @@ internal sealed class DesktopCommandLine
         DefaultValueFactory = _ => 600,
     };
 
+    private readonly Option<int?> _autoplay = new("--autoplay")
+    {
+        Description = "Race this level (0 to 10) straight away with the autoplay bot at the controls; with --headless, print the result line and exit",
+        HelpName = "LEVEL",
+        CustomParser = ParseLevel,
+    };
+
     private readonly Option<string> _quality = new("--quality")
     {
         Description = "Drawing quality: auto (from the measured frame time), high or fast",
@@ -76,7 +85,7 @@ internal sealed class DesktopCommandLine
         });
         Root = new RootCommand("Meadow Dash, a casual 3D animal racing game.")
         {
-            _dataDir, _window, _fullscreen, _seed, _screenshot, _after, _script, _headless, _frames, _quality,
+            _dataDir, _window, _fullscreen, _seed, _screenshot, _after, _script, _headless, _frames, _autoplay, _quality,
         };
         Root.Validators.Add(result =>
         {
@@ -88,6 +97,8 @@ internal sealed class DesktopCommandLine
                 result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
             if (result.GetResult(_headless) is not null && result.GetResult(_script) is not null)
                 result.AddError("--script needs a window; it cannot be combined with --headless.");
+            if (result.GetResult(_autoplay) is not null && result.GetResult(_frames) is { Implicit: false })
+                result.AddError("--frames does not apply to --autoplay: the race runs until its result panel shows.");
         });
     }
 
@@ -107,6 +118,7 @@ internal sealed class DesktopCommandLine
         Script = result.GetValue(_script),
         Headless = result.GetValue(_headless),
         Frames = result.GetValue(_frames),
+        Autoplay = result.GetValue(_autoplay),
         Quality = result.GetValue(_quality) switch
         {
             "high" => RenderQuality.High,
@@ -114,6 +126,15 @@ internal sealed class DesktopCommandLine
             _ => null,
         },
     };
+
+    private static int? ParseLevel(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 0 ? "" : result.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) && level >= 0 && level < CourseLoader.CourseCount)
+            return level;
+        result.AddError($"--autoplay LEVEL must be a course from 0 to {CourseLoader.CourseCount - 1}, not '{text}'.");
+        return null;
+    }
 
     private static WindowSize ParseWindowSize(ArgumentResult result)
     {

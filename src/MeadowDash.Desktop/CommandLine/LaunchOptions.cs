@@ -26,6 +26,9 @@ internal sealed record LaunchOptions
 
     public int Frames { get; init; } = 600;
 
+    /// <summary>A level to race straight away with the autoplay bot at the controls, or null.</summary>
+    public int? Autoplay { get; init; }
+
     /// <summary>Null: chosen from the measured frame time.</summary>
     public RenderQuality? Quality { get; init; }
 

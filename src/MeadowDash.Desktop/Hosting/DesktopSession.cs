@@ -3,6 +3,7 @@ using MeadowDash.Desktop.Devices;
 using MeadowDash.Desktop.Interface;
 using MeadowDash.Desktop.Rendering;
 using MeadowDash.Engine;
+using MeadowDash.Game.Autoplay;
 
 namespace MeadowDash.Desktop.Hosting;
 
@@ -65,12 +66,23 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>Timed input from --script, or null.</summary>
     public InputScript? Script { get; private set; }
 
-    /// <summary>Builds the first scene; reads the --script file first, so a bad one fails before anything runs.</summary>
+    /// <summary>The bot racing the --autoplay level in the window, or null.</summary>
+    public AutoplayPilot? Autoplay { get; private set; }
+
+    /// <summary>
+    /// Builds the first scene; reads the --script file first, so a bad one fails before anything runs. With
+    /// --autoplay the race scene follows at once, with the bot at the controls.
+    /// </summary>
     public void Start()
     {
         if (_options.Script is { } script)
             Script = InputScript.Load(script);
         Host.Start();
+        if (_options.Autoplay is { } level)
+        {
+            Autoplay = new AutoplayPilot(level);
+            Autoplay.Begin(Host);
+        }
     }
 
     /// <summary>Runs one frame: window shortcuts, focus, pacing, the host's frame (which draws), the screenshot.</summary>
@@ -83,6 +95,7 @@ internal sealed class DesktopSession : IDisposable
         Window.PaceAt(Host.Time.TargetFrameRate);
         Host.UI.ScreenSize = GameWindow.RenderSize;
         Script?.Apply(Host, Renderer.Capture);
+        Autoplay?.BeforeFrame(Host);
         Host.Step(GameWindow.FrameTime);
         Audio.Update();
         _cursor.Apply(Host.UI.Cursor);

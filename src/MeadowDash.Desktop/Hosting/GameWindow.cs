@@ -17,7 +17,39 @@ internal sealed class GameWindow : IDisposable
     {
     }
 
+    /// <summary>
+    /// Keep the native window open when a session ends, for the next session to take over (window tests and
+    /// benchmarks run many sessions in one process; creating a new GL context each time is not reliable under
+    /// software GL). The program runs one session and closes its window.
+    /// </summary>
+    public static bool KeepOpenBetweenSessions { get; set; }
+
+    private static bool IsKeptOpen { get; set; }
+
+    /// <summary>Closes a window kept open by <see cref="KeepOpenBetweenSessions"/>, when the last session is over.</summary>
+    public static void CloseKeptWindow()
+    {
+        if (!IsKeptOpen)
+            return;
+        Raylib.CloseWindow();
+        IsKeptOpen = false;
+    }
+
     public static GameWindow Open(LaunchOptions options)
+    {
+        if (IsKeptOpen)
+            Reuse(options);
+        else
+            Create(options);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSize.Minimum, WindowSize.Minimum * 9 / 16);
+        var window = new GameWindow();
+        if (options.Fullscreen)
+            window.ToggleFullscreen();
+        return window;
+    }
+
+    private static void Create(LaunchOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -27,12 +59,33 @@ internal sealed class GameWindow : IDisposable
             flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Window.Width, options.Window.Height, Title);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(WindowSize.Minimum, WindowSize.Minimum * 9 / 16);
-        var window = new GameWindow();
-        if (options.Fullscreen)
-            window.ToggleFullscreen();
-        return window;
+        // raylib adds configuration flags to those of an earlier window in the process and never forgets them:
+        // a window opened after a hidden one would be hidden too.
+        Apply(options);
+    }
+
+    private static void Reuse(LaunchOptions options)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            Raylib.ToggleBorderlessWindowed();
+        Raylib.SetWindowSize(options.Window.Width, options.Window.Height);
+        Apply(options);
+        if (options.HiddenWindow && !Raylib.IsWindowState(ConfigFlags.HiddenWindow))
+            Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+        if (options.VSync && !Raylib.IsWindowState(ConfigFlags.VSyncHint))
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        Raylib.EnableCursor();
+        Raylib.ShowCursor();
+        // Let the window system report the new size before the first frame is laid out.
+        Raylib.PollInputEvents();
+    }
+
+    private static void Apply(LaunchOptions options)
+    {
+        if (!options.HiddenWindow && Raylib.IsWindowState(ConfigFlags.HiddenWindow))
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (!options.VSync && Raylib.IsWindowState(ConfigFlags.VSyncHint))
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -67,5 +120,15 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        if (KeepOpenBetweenSessions)
+        {
+            IsKeptOpen = true;
+            return;
+        }
+
+        Raylib.CloseWindow();
+        IsKeptOpen = false;
+    }
 }

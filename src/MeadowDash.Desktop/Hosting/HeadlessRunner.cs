@@ -1,12 +1,17 @@
 using MeadowDash.Desktop.CommandLine;
 using MeadowDash.Engine;
+using MeadowDash.Game.Autoplay;
+using MeadowDash.Game.Content;
 
 namespace MeadowDash.Desktop.Hosting;
 
-/// <summary>Runs the game with no window at a fixed 1/60 s step, writing the log to the console.</summary>
+/// <summary>
+/// Runs the game with no window at a fixed 1/60 s step, writing the log to the console: a number of frames, or
+/// one race of the --autoplay level until its result panel, ending with the race's summary line.
+/// </summary>
 internal static class HeadlessRunner
 {
-    public static int Run(LaunchOptions options, IGameDefinition game, TextWriter error)
+    public static int Run(LaunchOptions options, IGameDefinition game, TextWriter output, TextWriter error)
     {
         using var host = GameHost.CreateHeadless(new GameOptions
         {
@@ -24,9 +29,28 @@ internal static class HeadlessRunner
         }
 
         host.Start();
+        if (options.Autoplay is { } level)
+            return Autoplay(host, level, output, error);
         for (var i = 0; i < options.Frames; i++)
             host.Step(1f / 60f);
         host.Log.Info($"Ran {options.Frames} frames headless; game time {host.Time.GameTime:0.00} s, scene \"{host.Scenes.ActiveScene.Name}\"");
+        return 0;
+    }
+
+    private static int Autoplay(GameHost host, int level, TextWriter output, TextWriter error)
+    {
+        AutoplayResult result;
+        try
+        {
+            result = AutoplayRace.Play(host, level);
+        }
+        catch (ContentError e)
+        {
+            error.WriteLine($"meadowdash: level {level} cannot be autoplayed: {e.Message}");
+            return 1;
+        }
+
+        output.WriteLine(result.Summary);
         return 0;
     }
 }

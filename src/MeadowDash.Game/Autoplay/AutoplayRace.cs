@@ -1,5 +1,4 @@
 using MeadowDash.Engine;
-using MeadowDash.Game.Content;
 using MeadowDash.Game.Course;
 using MeadowDash.Game.Flow;
 
@@ -7,7 +6,7 @@ namespace MeadowDash.Game.Autoplay;
 
 /// <summary>
 /// Plays one level on a started host at the fixed 1/60 s step: stores it as "level_number", loads the race scene
-/// and steps until a result panel shows, with the bot at the controls or with no input at all.
+/// and steps from the scene's creation until a result panel shows, with the bot at the controls or with no input.
 /// </summary>
 public static class AutoplayRace
 {
@@ -19,38 +18,23 @@ public static class AutoplayRace
     /// <summary>Plays <paramref name="level"/>; <paramref name="withBot"/> false leaves the controls alone.</summary>
     public static AutoplayResult Play(GameHost host, int level, bool withBot = true)
     {
-        var course = CourseLoader.Load(Path.Combine(CourseLoader.LevelsDirectory, CourseLoader.FileNameOf(level)));
-        var bot = withBot ? new AutoplayBot(course) : null;
-        host.Prefs.SetInt("level_number", level);
-        var cashBefore = host.Prefs.GetInt("cashin");
-        host.LoadScene("InGameScene");
+        var pilot = new AutoplayPilot(level, withBot);
+        pilot.Begin(host);
         host.Step(FrameStep);
 
         long frames = 0;
         bool? won = null;
         while (won is null && frames < FrameLimit)
         {
-            bot?.Drive(host);
+            pilot.BeforeFrame(host);
             host.Step(FrameStep);
             frames++;
-            won = Outcome();
+            won = AutoplayPilot.Outcome();
         }
 
-        bot?.Release(host);
+        pilot.Release(host);
         var stars = won == true ? StarsShown() : 0;
-        return new AutoplayResult(level, won == true, Hcollision.Hur_count, stars, cashBefore, host.Prefs.GetInt("cashin"), frames);
-    }
-
-    private static bool? Outcome()
-    {
-        var race = Kst_InGame.instance;
-        if (race is null)
-            return null;
-        if (race.SuccessPanel is { ActiveSelf: true })
-            return true;
-        if (race.FailedPanel is { ActiveSelf: true })
-            return false;
-        return null;
+        return new AutoplayResult(level, won == true, Hcollision.Hur_count, stars, pilot.CashBefore, host.Prefs.GetInt("cashin"), frames);
     }
 
     private static int StarsShown()

@@ -5,8 +5,9 @@ namespace MeadowDash.Game.Autoplay;
 /// <summary>
 /// Plans where across the track the autoplay runs. Once per course it works back from the finish over a grid of
 /// lanes (<see cref="LaneWidth"/> apart) and rows (<see cref="RowDepth"/> apart), giving each cell the least cost of
-/// reaching the finish from it: cells beside a partial hurdle or a wall are closed, moving one lane per row costs a
-/// little, and straying from the middle a little more. Full-width hurdles are left to the jump zones before them.
+/// reaching the finish from it: cells beside a partial hurdle or a wall are closed, and moving one lane per row costs
+/// a little, the more the later it comes, so that the line leaves for the next clear lane as soon as it can rather
+/// than at the last moment (an animal eases into its turns). Full-width hurdles are left to the jump zones before them.
 /// From any position the plan is then read forward along the cheapest cells, allocation-free.
 /// </summary>
 public sealed class LanePlanner
@@ -17,7 +18,7 @@ public sealed class LanePlanner
     public const float RowDepth = 0.75f;
 
     /// <summary>Room kept between an obstacle's end and the animal's middle.</summary>
-    public const float Clearance = 1.15f;
+    public const float Clearance = 1.3f;
 
     /// <summary>
     /// Metres in front of and behind an obstacle where its lanes are closed: the body's reach plus room, so that the
@@ -51,8 +52,7 @@ public sealed class LanePlanner
                     continue;
                 }
 
-                var centreBias = 0.0005f * MathF.Abs(XOf(lane));
-                _cost[i] = row == _rows - 1 ? centreBias : centreBias + BestNext(row, lane, out _);
+                _cost[i] = row == _rows - 1 ? 0f : BestNext(row, lane, out _);
             }
         }
     }
@@ -75,6 +75,24 @@ public sealed class LanePlanner
         return XOf(lane);
     }
 
+    /// <summary>
+    /// True when the straight run from (<paramref name="x0"/>, <paramref name="z0"/>) to (<paramref name="x1"/>,
+    /// <paramref name="z1"/>) crosses no closed cell: cutting across to a point further along the plan stays clear.
+    /// </summary>
+    public bool IsClear(float x0, float z0, float x1, float z1)
+    {
+        var first = Math.Clamp((int)MathF.Round(z0 / RowDepth), 0, _rows - 1);
+        var last = Math.Clamp((int)MathF.Round(z1 / RowDepth), 0, _rows - 1);
+        for (var row = first; row <= last; row++)
+        {
+            var t = last == first ? 1f : (float)(row - first) / (last - first);
+            if (float.IsInfinity(_cost[row * _lanes + LaneOf(x0 + (x1 - x0) * t)]))
+                return false;
+        }
+
+        return true;
+    }
+
     private float BestNext(int row, int lane, out int nextLane)
     {
         var best = Closed;
@@ -86,7 +104,7 @@ public sealed class LanePlanner
             var candidate = lane + d;
             if (candidate < 0 || candidate >= _lanes)
                 continue;
-            var cost = _cost[(row + 1) * _lanes + candidate] + (d == 0 ? 0f : 0.3f);
+            var cost = _cost[(row + 1) * _lanes + candidate] + (d == 0 ? 0f : MoveCost(row));
             if (cost < best)
             {
                 best = cost;
@@ -124,6 +142,9 @@ public sealed class LanePlanner
             }
         }
     }
+
+    // One lane across at this row: cheap near the start, three times dearer at the finish.
+    private float MoveCost(int row) => 0.3f * (1f + 2f * row / _rows);
 
     private float XOf(int lane) => _left + lane * LaneWidth;
 

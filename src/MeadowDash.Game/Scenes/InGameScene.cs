@@ -3,6 +3,7 @@ using MeadowDash.Engine;
 using MeadowDash.Engine.Navigation;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content;
+using MeadowDash.Game.Content.Animals;
 using MeadowDash.Game.Course;
 using MeadowDash.Game.Flow;
 using MeadowDash.Game.Scenes.InGame;
@@ -12,7 +13,8 @@ namespace MeadowDash.Game.Scenes;
 /// <summary>
 /// "InGameScene" (build index 2): the race. The race controller with its screen, the intro and race cameras, the
 /// start gates, the five player animals and three rivals (all held back until the countdown ends), and the eleven
-/// course levels built from their files, all inactive until the controller activates the one raced.
+/// course levels from their files, all inactive until the controller activates the one raced, which only then
+/// builds its course.
 /// </summary>
 public static class InGameScene
 {
@@ -43,17 +45,16 @@ public static class InGameScene
         race.horse_Cam = RaceCamera();
         race.Door = StartGates.Build();
 
-        var locomotion = RaceAnimalModels.Locomotion();
-        var players = new GameObject[5];
+        var players = new GameObject[AnimalCatalogue.All.Count];
         for (var i = 0; i < players.Length; i++)
-            players[i] = RaceAnimals.Player(RaceAnimalModels.Create($"Animal {i}", i, locomotion), i, hud.Controls);
+            players[i] = RaceAnimals.Player(i, hud.Controls);
         race.CarModle = players;
 
         var rivals = new GameObject?[CourseLoader.RivalCount];
         var movers = new WaypointMover?[rivals.Length];
         for (var i = 0; i < rivals.Length; i++)
         {
-            rivals[i] = RaceAnimals.Rival(RaceAnimalModels.Create($"Rival {i}", i + 1, locomotion), i, hud.Controls);
+            rivals[i] = RaceAnimals.Rival(i, (i + 1) % AnimalCatalogue.All.Count, hud.Controls);
             movers[i] = rivals[i]!.GetComponent<WaypointMover>();
         }
 
@@ -92,13 +93,16 @@ public static class InGameScene
 
     private static GameObject Level(int index, CourseData course, WaypointMover?[] movers)
     {
-        var level = CourseBuilder.Build(index, course);
-        CourseObstacleBuilder.Build(level.Transform, course);
-        // Held inactive: the race controller activates the level raced, and with it the routes below.
+        // Held inactive: the race controller activates the level raced, which then builds its course and sends the
+        // rivals on its paths.
+        var level = new GameObject($"Level {index} ({course.Name})");
         level.SetActive(false);
+        var content = level.AddComponent<CourseLevel>();
+        content.index = index;
+        content.course = course;
         var routes = level.AddComponent<CourseRoutes>();
         routes.rivals = movers;
-        routes.gallopSpeed = RaceAnimalModels.GallopSpeed;
+        routes.gallopSpeed = RaceAnimals.GallopSpeed;
         routes.paths = new Vector3[course.Rivals.Count][];
         routes.speeds = new float[course.Rivals.Count];
         for (var r = 0; r < course.Rivals.Count; r++)

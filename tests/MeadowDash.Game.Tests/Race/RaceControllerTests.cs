@@ -155,6 +155,24 @@ public class RaceControllerTests
     }
 
     [Fact]
+    public void Resume_in_the_slow_motion_finish_runs_the_rest_of_the_win_at_normal_speed()
+    {
+        using var scene = RaceScene.Started(level: 0);
+        var race = scene.Race;
+        scene.Seconds(12.0);
+        var animal = race.CarModle[0]!.Transform;
+        animal.Position = new System.Numerics.Vector3(animal.Position.X, 0f, 355f);
+        Assert.True(scene.RunUntil(() => scene.Host.Time.TimeScale == 0.2f, seconds: 2.0), "the finish starts the slow motion");
+        Assert.False(race.controls!.Enabled);
+
+        scene.Do(r => r.OnResume());
+        Assert.Equal(1f, scene.Host.Time.TimeScale);
+        // 1.4 s of the win's wait in about 1.4 s instead of 7.
+        Assert.True(scene.RunUntil(() => race.SuccessPanel!.ActiveSelf, seconds: 1.6));
+        Assert.Equal(0f, scene.Host.Time.TimeScale);
+    }
+
+    [Fact]
     public void Restart_races_the_same_level_again_and_complete_restart_undoes_a_wins_advance()
     {
         using var scene = RaceScene.Started(level: 4);

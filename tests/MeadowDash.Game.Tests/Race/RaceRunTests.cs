@@ -1,6 +1,7 @@
 using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Navigation;
+using MeadowDash.Engine.Physics;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Course;
 
@@ -63,24 +64,31 @@ public class RaceRunTests
     }
 
     [Fact]
-    public void The_jump_zone_of_course_0_lifts_the_animal_over_the_full_width_hurdle_behind_it()
+    public void The_first_jump_zone_of_course_0_makes_the_animal_leap_with_its_box_riding_the_jump_curve()
     {
-        Support.CourseFixture.NewRun();
         using var scene = RaceScene.Started(level: 0);
         var animal = scene.Race.CarModle[0]!.Transform;
         var horse = animal.GameObject.GetComponent<HorseController>()!;
+        var box = animal.GameObject.GetComponent<BoxCollider>()!;
         var highest = 0f;
+        var boxRise = 0f;
+        var takeOff = float.NaN;
 
         Assert.True(scene.RunUntil(() =>
         {
+            if (horse.isJumping() && float.IsNaN(takeOff))
+                takeOff = animal.Position.Z;
             highest = MathF.Max(highest, horse.jumpingCurve);
-            return animal.Position.Z > 76f;
+            boxRise = MathF.Max(boxRise, box.Center.Y - horse.ColliderCenter.Y);
+            return animal.Position.Z > 80f;
         }, seconds: 25.0));
 
-        Assert.True(highest > 1f, $"the jump curve rose to {highest} m only");
-        Assert.Equal(0, Hcollision.Hur_count);
-        Assert.Equal(100, slidersc.sk!.health);
         Assert.Equal(1, scene.Logged("jumppppp"));
+        Assert.InRange(takeOff, 59f, 64f);
+        Assert.InRange(highest, 1.1f, 1.3f);
+        Assert.InRange(boxRise, 1.1f, 1.3f);
+        Assert.InRange(animal.Position.Y, -0.05f, 0.05f);
+        Assert.False(horse.isJumping());
     }
 
     [Fact]

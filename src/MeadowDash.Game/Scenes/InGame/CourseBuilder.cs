@@ -3,13 +3,15 @@ using MeadowDash.Engine;
 using MeadowDash.Engine.Physics;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content;
+using MeadowDash.Game.Content.Scenery;
 
 namespace MeadowDash.Game.Scenes.InGame;
 
 /// <summary>
 /// Builds one course's level object from its file: the ground with its slopes (drawn, and solid on the ground
-/// layer), the water crossings (found by rays on the "Water" layer, blocking nothing), the fences along the track
-/// edges that keep the animals on it, and the meadow scenery, merged into a few static meshes. The obstacles of
+/// layer), the water crossings (found by rays on the "Water" layer, blocking nothing), the solid sides along the
+/// track edges that keep the animals on it, and the meadow with its fences (<see cref="CourseSceneryPlanter"/>),
+/// merged into a few static meshes. The obstacles of
 /// the file (hurdles, zones, walls, gates, hints, the finish) are placed by <see cref="CourseObstacleBuilder"/>.
 /// </summary>
 public static class CourseBuilder
@@ -21,18 +23,17 @@ public static class CourseBuilder
     public const float SolidMargin = 4f;
 
     /// <summary>The fences stand this far outside the track edge.</summary>
-    public const float FenceOffset = 0.6f;
+    public const float FenceOffset = CourseSceneryPlanter.FenceOffset;
 
-    /// <summary>Builds the level's root object with the ground, water, fences and scenery (still active, for the obstacles to join).</summary>
-    public static GameObject Build(int level, CourseData course)
+    /// <summary>Builds the whole course under its active level object: ground, water, sides, scenery, then the obstacles.</summary>
+    public static void Build(Transform level, int index, CourseData course)
     {
-        var root = new GameObject($"Level {level} ({course.Name})");
-        Ground(root.Transform, course);
+        Ground(level, course);
         foreach (var water in course.Water)
-            Water(root.Transform, course, water);
-        Fences(root.Transform, course);
-        Scenery(root.Transform, course, seed: 1000 + level);
-        return root;
+            Water(level, course, water);
+        Fences(level, course);
+        CourseSceneryPlanter.Plant(level, course, seed: 1000 + index);
+        CourseObstacleBuilder.Build(level, course);
     }
 
     /// <summary>The drawn ground (dirt track, meadow both sides) and one solid strip under the track and fences.</summary>
@@ -68,18 +69,13 @@ public static class CourseBuilder
         return water;
     }
 
-    /// <summary>White post-and-rail fences along both edges, merged into one mesh, with a tall solid side each.</summary>
+    /// <summary>A tall solid side behind each drawn fence, so no animal leaves the track.</summary>
     public static GameObject Fences(Transform level, CourseData course)
     {
-        var fences = Child("Fences", level);
+        var fences = Child("Fence sides", level);
         var x = course.TrackWidth / 2f + FenceOffset;
-        var from = course.Profile[0].Z + 20f;
-        var to = course.Profile[^1].Z - 20f;
-        var builder = new MeshBuilder();
-        foreach (var side in (ReadOnlySpan<float>)[-x, x])
-            SceneryMeshes.Fence(builder, course, side, from, to);
-        AddRenderer(fences, "Rails", builder.Build("Fences"), castShadows: true);
-
+        var from = course.Profile[0].Z;
+        var to = course.Profile[^1].Z;
         var low = float.MaxValue;
         var high = float.MinValue;
         foreach (var point in course.Profile)
@@ -90,47 +86,12 @@ public static class CourseBuilder
 
         foreach (var side in (ReadOnlySpan<float>)[-x, x])
         {
-            var wall = Child(side < 0 ? "Fence solid left" : "Fence solid right", fences.Transform);
+            var wall = Child(side < 0 ? "Fence side left" : "Fence side right", fences.Transform);
             wall.Transform.Position = new Vector3(side + MathF.Sign(side) * 0.25f, (low + high) / 2f, (from + to) / 2f);
             wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, high - low + 12f, to - from);
         }
 
         return fences;
-    }
-
-    /// <summary>Trees, bushes and flowers in the meadows, placed by a seeded random so every race sees the same course.</summary>
-    public static GameObject Scenery(Transform level, CourseData course, int seed)
-    {
-        var scenery = Child("Scenery", level);
-        var random = new Random(seed);
-        var builder = new MeshBuilder();
-        var part = 0;
-        var half = course.TrackWidth / 2f;
-        for (var z = course.Profile[0].Z + 10f; z < course.Profile[^1].Z - 10f; z += 7f)
-        {
-            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-            {
-                var count = random.Next(1, 4);
-                for (var i = 0; i < count; i++)
-                {
-                    // Mostly near the fence, where the camera sees them; some far off for depth.
-                    var distance = random.NextSingle() < 0.7f ? 3f + random.NextSingle() * 22f : 25f + random.NextSingle() * 90f;
-                    var at = new Vector3(side * (half + FenceOffset + distance), 0f, z + random.NextSingle() * 7f);
-                    at.Y = course.HeightAt(at.Z);
-                    if (!builder.Fits(SceneryMeshes.MaxPieceVertices))
-                    {
-                        AddRenderer(scenery, $"Scenery {part++}", builder.Build("Scenery"), castShadows: true);
-                        builder.Clear();
-                    }
-
-                    SceneryMeshes.Piece(builder, random, at);
-                }
-            }
-        }
-
-        if (builder.VertexCount > 0)
-            AddRenderer(scenery, $"Scenery {part}", builder.Build("Scenery"), castShadows: true);
-        return scenery;
     }
 
     private static void Draw(Transform parent, string name, GroundStrip strip, Color colour, Color speckle)

@@ -4,32 +4,36 @@ using MeadowDash.Engine.Animation;
 using MeadowDash.Engine.Navigation;
 using MeadowDash.Engine.Physics;
 using MeadowDash.Engine.UI;
+using MeadowDash.Game.Content.Animals;
 using MeadowDash.Game.Course;
 
 namespace MeadowDash.Game.Scenes.InGame;
 
 /// <summary>
-/// Makes race animals of the animal models: the body and box, the locomotion controller, the player's input and
-/// drivers, a rival's waypoint mover. Every animator is held disabled until the countdown ends.
+/// Makes race animals of the garage animals: the body and box, the player's input and drivers, a rival's waypoint
+/// mover, the rider points linked to the controller. Every animator is held disabled until the countdown ends.
 /// </summary>
 internal static class RaceAnimals
 {
     /// <summary>The player starts in lane 1, just behind the gates.</summary>
     public static readonly Vector3 PlayerStart = new(StartGates.LaneX(1), 0f, -2f);
 
-    public static readonly Vector3 BoxSize = new(0.8f, 1.9f, 2.1f);
+    /// <summary>The speed the locomotion's gallop covers at "Speed" 3.</summary>
+    public const float GallopSpeed = 10f;
 
     /// <summary>One of the player's animals (tag "Horse"), inactive: the race controller activates the chosen one.</summary>
-    public static GameObject Player(GameObject model, int garageIndex, Canvas controls)
+    public static GameObject Player(int garageIndex, Canvas controls)
     {
-        model.Name = $"CarModle {garageIndex}";
+        var animal = Build(AnimalCatalogue.Get(garageIndex), $"CarModle {garageIndex}");
+        var model = animal.Root;
         model.Tag = "Horse";
-        Equip(model, kinematic: false);
+        Equip(animal, kinematic: false);
+        model.GetComponent<Animator>()!.ApplyRootMotion = true;
         var controller = model.AddComponent<HorseController>();
         controller.PlayerControlled = true;
-        controller.horseType = garageIndex;
+        controller.horseType = animal.Spec.HorseType;
         controller.GroundLayer = GameLayers.GroundMask;
-        LinkRiderPoints(controller);
+        LinkRiderPoints(controller, animal);
         model.AddComponent<HorseInput>();
         model.AddComponent<dogani>().tapdecks = controls;
         model.Transform.Position = PlayerStart;
@@ -37,19 +41,19 @@ internal static class RaceAnimals
         return model;
     }
 
-    /// <summary>A rival (tag "Enemy"): its mover takes the raced course's path when the level is activated.</summary>
-    public static GameObject Rival(GameObject model, int index, Canvas controls)
+    /// <summary>A rival (tag "Enemy") of garage animal <paramref name="garageIndex"/>: its mover takes the raced course's path when the level is activated.</summary>
+    public static GameObject Rival(int index, int garageIndex, Canvas controls)
     {
-        model.Name = $"Rival {index}";
+        var animal = Build(AnimalCatalogue.Get(garageIndex), $"Rival {index}");
+        var model = animal.Root;
         model.Tag = "Enemy";
-        Equip(model, kinematic: true);
-        var animator = model.GetComponent<Animator>()!;
+        Equip(animal, kinematic: true);
         // The mover carries a rival; its animation only has to look the part.
-        animator.ApplyRootMotion = false;
+        model.GetComponent<Animator>()!.ApplyRootMotion = false;
         var controller = model.AddComponent<HorseController>();
-        controller.horseType = index;
+        controller.horseType = animal.Spec.HorseType;
         controller.GroundLayer = GameLayers.GroundMask;
-        LinkRiderPoints(controller);
+        LinkRiderPoints(controller, animal);
         model.AddComponent<eneemyani>().tapdecks = controls;
         var mover = model.AddComponent<WaypointMover>();
         mover.HorizontalOnly = true;
@@ -58,12 +62,23 @@ internal static class RaceAnimals
         return model;
     }
 
-    private static void Equip(GameObject model, bool kinematic)
+    private static AnimalBody Build(AnimalSpec spec, string name) =>
+        AnimalBuilder.Build(spec, new AnimalBuildOptions { Name = name, Saddle = true });
+
+    /// <summary>Where the box's underside is, over the hooves: below any hurdle's top, above the brook's banks while swimming.</summary>
+    public const float BoxUnderside = 0.6f;
+
+    // The box runs from the knees to the withers, as long as the body with its chest and quarters. The legs are
+    // free: the ground step, not the box, carries the animal, so a swimming animal does not catch on the bank.
+    private static void Equip(AnimalBody animal, bool kinematic)
     {
+        var model = animal.Root;
         model.Layer = GameLayers.Animal;
+        var proportions = animal.Spec.Proportions;
+        var size = new Vector3(proportions.BarrelWidth + 0.1f, proportions.WithersHeight - BoxUnderside, proportions.BodyLength + 0.3f);
         var box = model.AddComponent<BoxCollider>();
-        box.Size = BoxSize;
-        box.Center = new Vector3(0f, BoxSize.Y / 2f, 0f);
+        box.Size = size;
+        box.Center = new Vector3(0f, BoxUnderside + size.Y / 2f, 0f);
         var body = model.AddComponent<Rigidbody>();
         body.Mass = 450f;
         body.IsKinematic = kinematic;
@@ -73,18 +88,15 @@ internal static class RaceAnimals
         // All turning is the animation's and the ground alignment's, set on the transform: contacts (the box sliding
         // on the ground, a rival's shoulder) must not spin the animal off its line.
         body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var animator = model.GetComponent<Animator>()
-            ?? throw new ArgumentException($"Animal model '{model.Name}' has no Animator; race animals move by their locomotion controller.", nameof(model));
-        animator.Enabled = false;
+        model.GetComponent<Animator>()!.Enabled = false;
     }
 
-    private static void LinkRiderPoints(HorseController controller)
+    private static void LinkRiderPoints(HorseController controller, AnimalBody animal)
     {
-        var t = controller.Transform;
-        controller.RidersLink = t.Find("Saddle");
-        controller.LeftIK = t.Find("Stirrup L");
-        controller.RightIK = t.Find("Stirrup R");
-        controller.LeftKnee = t.Find("Knee L");
-        controller.RightKnee = t.Find("Knee R");
+        controller.RidersLink = animal.RidersLink;
+        controller.LeftIK = animal.LeftIK;
+        controller.RightIK = animal.RightIK;
+        controller.LeftKnee = animal.LeftKnee;
+        controller.RightKnee = animal.RightKnee;
     }
 }

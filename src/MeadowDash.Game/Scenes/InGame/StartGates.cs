@@ -2,12 +2,14 @@ using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Animation;
 using MeadowDash.Engine.Rendering;
+using MeadowDash.Game.Content.Scenery;
 
 namespace MeadowDash.Game.Scenes.InGame;
 
 /// <summary>
-/// The four start gates across the lanes at z = 0. Each gate `Door[i]` is a hinge post with a leaf; its animator
-/// (held disabled until the countdown ends) plays one swing that opens the leaf forward, out of the animal's way.
+/// The four start-gate stalls across the lanes, their fronts at z = 0 and the animals standing inside. Each gate
+/// `Door[i]` is a door hinged at its stall's left side; its animator (held disabled until the countdown ends) plays
+/// one swing that opens the door forward, out of the animal's way, and leaves it open.
 /// </summary>
 internal static class StartGates
 {
@@ -22,35 +24,25 @@ internal static class StartGates
     public static GameObject[] Build()
     {
         var root = new GameObject("Start gates");
-        var controller = SwingController();
-        var doors = new GameObject[Count];
-        var frame = new MeshBuilder();
-        var post = MeshPrimitives.Box(0.22f, 2.2f, 0.22f);
-        var cap = MeshPrimitives.Box(0.3f, 0.3f, 0.3f);
-        // Posts only, no beam across: the race camera follows the animal through the gate at 3 m up.
-        for (var lane = 0; lane <= Count; lane++)
-        {
-            var x = LaneX(0) - LaneWidth / 2f + lane * LaneWidth;
-            frame.Add(post, Matrix4x4.CreateTranslation(x, 1.1f, 0.2f), CoursePalette.GateFrame);
-            frame.Add(cap, Matrix4x4.CreateTranslation(x, 2.35f, 0.2f), CoursePalette.GateRed);
-        }
-        var frameObject = new GameObject("Gate frame");
-        frameObject.Transform.SetParent(root.Transform, worldPositionStays: false);
-        var renderer = frameObject.AddComponent<MeshRenderer>();
-        renderer.Mesh = frame.Build("Gate frame");
-        renderer.Material = new Material(Color.White);
+        var frame = new GameObject("Stalls");
+        frame.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var stalls = frame.AddComponent<MeshRenderer>();
+        stalls.Mesh = GateMeshes.StartGateFrame(Count, LaneWidth);
+        stalls.Material = new Material(Color.White);
 
-        var leafMesh = Leaf();
+        var controller = SwingController();
+        var doorMesh = GateMeshes.StartGateDoor(LaneWidth - 0.2f);
+        var doors = new GameObject[Count];
         for (var i = 0; i < Count; i++)
         {
             var door = new GameObject($"Door {i}");
             door.Transform.SetParent(root.Transform, worldPositionStays: false);
-            door.Transform.LocalPosition = new Vector3(LaneX(i) - LaneWidth / 2f + 0.12f, 0f, 0.35f);
+            door.Transform.LocalPosition = new Vector3(LaneX(i) - LaneWidth / 2f + 0.1f, 0f, 0.1f);
             var leaf = new GameObject("Leaf");
             leaf.Transform.SetParent(door.Transform, worldPositionStays: false);
-            var leafRenderer = leaf.AddComponent<MeshRenderer>();
-            leafRenderer.Mesh = leafMesh;
-            leafRenderer.Material = new Material(Color.White);
+            var renderer = leaf.AddComponent<MeshRenderer>();
+            renderer.Mesh = doorMesh;
+            renderer.Material = new Material(Color.White);
             var animator = door.AddComponent<Animator>();
             animator.Controller = controller;
             animator.Enabled = false;
@@ -60,7 +52,7 @@ internal static class StartGates
         return doors;
     }
 
-    /// <summary>One state, "Swing": the leaf turns about its hinge and stays open.</summary>
+    /// <summary>One state, "Swing": the leaf turns about its hinge, easing out, and stays open.</summary>
     private static AnimatorController SwingController()
     {
         var controller = new AnimatorController("Start gate");
@@ -73,19 +65,5 @@ internal static class StartGates
         var layer = controller.AddLayer("Base Layer");
         layer.StateMachine.AddState("Swing").Motion = swing;
         return controller;
-    }
-
-    // A red-and-white panel along +x from the hinge, standing on the ground.
-    private static Engine.Rendering.Mesh Leaf()
-    {
-        var builder = new MeshBuilder();
-        var width = LaneWidth - 0.3f;
-        var bar = MeshPrimitives.Box(width, 0.22f, 0.08f);
-        for (var i = 0; i < 4; i++)
-            builder.Add(bar, Matrix4x4.CreateTranslation(width / 2f, 0.45f + i * 0.36f, 0f), i % 2 == 0 ? CoursePalette.GateRed : CoursePalette.GateFrame);
-        var stile = MeshPrimitives.Box(0.1f, 1.6f, 0.1f);
-        builder.Add(stile, Matrix4x4.CreateTranslation(0.05f, 0.95f, 0f), CoursePalette.GateFrame);
-        builder.Add(stile, Matrix4x4.CreateTranslation(width - 0.05f, 0.95f, 0f), CoursePalette.GateFrame);
-        return builder.Build("Gate leaf");
     }
 }

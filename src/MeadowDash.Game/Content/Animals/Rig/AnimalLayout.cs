@@ -84,7 +84,9 @@ public sealed class AnimalLayout
             ("Pivot Head", new Vector3(0f, pivotHeight, Poll.Z + 0.2f * s)),
             ("Pivot Tail", new Vector3(0f, pivotHeight, RumpZ)),
             ("Pivot Belly", new Vector3(0f, pivotHeight, 0f)),
-            ("Pivot Water", new Vector3(0f, pivotHeight, foreJoint.Z)),
+            // Above the withers: its ray down must still find the surface while the chest is under water, or the
+            // animal would never start to swim.
+            ("Pivot Water", new Vector3(0f, BackHeight + 0.15f * s, foreJoint.Z)),
         ];
     }
 

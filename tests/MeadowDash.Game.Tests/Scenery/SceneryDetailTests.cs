@@ -1,0 +1,79 @@
+using MeadowDash.Engine;
+using MeadowDash.Engine.Rendering;
+using MeadowDash.Game.Content.Scenery;
+
+namespace MeadowDash.Game.Tests.Scenery;
+
+public class SceneryDetailTests
+{
+    [Fact]
+    public void A_stretch_shows_full_detail_near_the_camera_then_coarse_then_nothing()
+    {
+        var (host, planted) = Planting.Course(5);
+        using (host)
+        {
+            var detail = planted.Root.GetComponent<SceneryDetail>()!;
+            var full = Named(planted, "Meadow 260-300 ");
+            var small = Named(planted, "Meadow 260-300 small");
+            var coarse = Named(planted, "Meadow 260-300 coarse");
+
+            detail.Apply(280f);
+            Assert.True(full.Enabled && small.Enabled && !coarse.Enabled);
+            detail.Apply(260f - detail.DetailDistance - 20f);
+            Assert.True(!full.Enabled && !small.Enabled && coarse.Enabled);
+            detail.Apply(260f - detail.CoarseDistance - 20f);
+            Assert.True(!full.Enabled && !small.Enabled && !coarse.Enabled);
+            detail.Apply(300f + detail.BehindDistance + 5f);
+            Assert.True(!full.Enabled && coarse.Enabled, "just behind the camera the stretch is coarse");
+            detail.Apply(300f + detail.BehindDistance + 5f, forwardZ: -1f);
+            Assert.True(full.Enabled, "a camera looking back sees the stretch ahead of it in detail");
+        }
+    }
+
+    [Fact]
+    public void A_camera_hovering_at_a_threshold_does_not_switch_back_and_forth()
+    {
+        var (host, planted) = Planting.Course(5);
+        using (host)
+        {
+            var detail = planted.Root.GetComponent<SceneryDetail>()!;
+            var full = Named(planted, "Meadow 260-300 ");
+            var edge = 260f - detail.DetailDistance;
+            detail.Apply(edge + 20f);
+            Assert.True(full.Enabled);
+            detail.Apply(edge - detail.Hysteresis * 0.5f);
+            Assert.True(full.Enabled, "just past the threshold the stretch keeps its detail");
+            detail.Apply(edge - detail.Hysteresis * 1.5f);
+            Assert.False(full.Enabled);
+            detail.Apply(edge - detail.Hysteresis * 0.5f);
+            Assert.False(full.Enabled, "just inside the threshold the stretch stays coarse");
+        }
+    }
+
+    [Fact]
+    public void The_detail_follows_the_active_camera_each_frame()
+    {
+        MeshRenderer? near = null;
+        MeshRenderer? later = null;
+        GameObject? camera = null;
+        using var host = GameHost.CreateHeadless(new GameOptions { Seed = 1 });
+        host.Scenes.Add("Course", _ =>
+        {
+            var planted = CourseSceneryPlanter.Plant(new GameObject("Level").Transform, CourseSceneryArea.Of(Planting.AllCourses[5]), seed: 3);
+            near = Named(planted, "Meadow -20-20 ");
+            later = Named(planted, "Meadow 500-540 ");
+            camera = new GameObject("Race Camera");
+            camera.AddComponent<Camera>();
+        });
+        host.Start();
+        host.Step(1f / 60);
+        Assert.True(near!.Enabled && !later!.Enabled);
+
+        camera!.Transform.Position = new System.Numerics.Vector3(0f, 3f, 500f);
+        host.Step(1f / 60);
+        Assert.True(!near.Enabled && later.Enabled);
+    }
+
+    private static MeshRenderer Named(PlantedScenery planted, string prefix) =>
+        planted.Renderers.First(r => r.GameObject.Name.StartsWith(prefix, StringComparison.Ordinal));
+}
