@@ -35,26 +35,23 @@ public static class GarageSceneryPlanter
         return new PlantedScenery(root, baker.Renderers, layout.Pieces, baker.Triangles);
     }
 
-    // A disc of meadow, its greens varied cell by cell, wide enough that its rim is lost in the fog.
+    // A disc of meadow, wide enough that its rim is lost in the fog. Its greens come from soft patches laid over
+    // the ground, not from the vertices, so the rings and spokes of the disc never show.
     private static Mesh Ground(int seed)
     {
-        const int rings = 14;
-        const int sides = 48;
+        const int rings = 24;
+        const int sides = 72;
         const float radius = 90f;
-        var random = new Random(seed ^ 0x5A17);
+        var patches = new MeadowPatches(seed ^ 0x5A17);
         var builder = new MeshBuilder();
-        builder.AddVertex(Vector3.Zero, Vector3.UnitY, SceneryPalette.Meadow);
+        builder.AddVertex(Vector3.Zero, Vector3.UnitY, patches.ColorAt(0f, 0f));
         for (var r = 1; r <= rings; r++)
         {
             var distance = radius * MathF.Pow(r / (float)rings, 1.6f);
             for (var s = 0; s < sides; s++)
             {
                 var (sin, cos) = MathF.SinCos(MathF.Tau * (s + (r % 2) * 0.5f) / sides);
-                var shade = random.NextSingle();
-                var color = shade < 0.5f
-                    ? Color.Lerp(SceneryPalette.MeadowDark, SceneryPalette.Meadow, shade * 2f)
-                    : Color.Lerp(SceneryPalette.Meadow, SceneryPalette.MeadowLight, (shade - 0.5f) * 2f);
-                builder.AddVertex(new Vector3(cos * distance, 0f, sin * distance), Vector3.UnitY, color);
+                builder.AddVertex(new Vector3(cos * distance, 0f, sin * distance), Vector3.UnitY, patches.ColorAt(cos * distance, sin * distance));
             }
         }
 
