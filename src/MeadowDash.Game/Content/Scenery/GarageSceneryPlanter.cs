@@ -35,23 +35,27 @@ public static class GarageSceneryPlanter
         return new PlantedScenery(root, baker.Renderers, layout.Pieces, baker.Triangles);
     }
 
-    // A disc of meadow, wide enough that its rim is lost in the fog. Its greens come from soft patches laid over
-    // the ground, not from the vertices, so the rings and spokes of the disc never show.
+    // A disc of meadow in soft patches of green, wide enough that its rim is lost in the fog. Rings and spokes keep
+    // the cells near square, so the colours blend without streaks.
     private static Mesh Ground(int seed)
     {
-        const int rings = 24;
-        const int sides = 72;
+        const int rings = 22;
+        const int sides = 96;
         const float radius = 90f;
-        var patches = new MeadowPatches(seed ^ 0x5A17);
+        var random = new Random(seed ^ 0x5A17);
+        var phases = new float[6];
+        for (var i = 0; i < phases.Length; i++)
+            phases[i] = random.NextSingle() * MathF.Tau;
         var builder = new MeshBuilder();
-        builder.AddVertex(Vector3.Zero, Vector3.UnitY, patches.ColorAt(0f, 0f));
+        builder.AddVertex(Vector3.Zero, Vector3.UnitY, Patch(Vector2.Zero, phases));
         for (var r = 1; r <= rings; r++)
         {
-            var distance = radius * MathF.Pow(r / (float)rings, 1.6f);
+            var distance = radius * MathF.Pow(r / (float)rings, 1.7f);
             for (var s = 0; s < sides; s++)
             {
                 var (sin, cos) = MathF.SinCos(MathF.Tau * (s + (r % 2) * 0.5f) / sides);
-                builder.AddVertex(new Vector3(cos * distance, 0f, sin * distance), Vector3.UnitY, patches.ColorAt(cos * distance, sin * distance));
+                var at = new Vector2(cos, sin) * distance;
+                builder.AddVertex(new Vector3(at.X, 0f, at.Y), Vector3.UnitY, Patch(at, phases));
             }
         }
 
@@ -66,5 +70,16 @@ public static class GarageSceneryPlanter
         }
 
         return builder.Build("Garage ground");
+    }
+
+    private static Color Patch(Vector2 at, float[] phases)
+    {
+        var wave = MathF.Sin(at.X * 0.21f + phases[0]) * MathF.Sin(at.Y * 0.17f + phases[1]) * 0.5f
+                   + MathF.Sin(at.X * 0.07f - at.Y * 0.05f + phases[2]) * 0.35f
+                   + MathF.Sin(at.X * 0.53f + at.Y * 0.41f + phases[3]) * 0.15f;
+        var shade = Math.Clamp(wave * 0.5f + 0.5f, 0f, 1f);
+        return shade < 0.5f
+            ? Color.Lerp(SceneryPalette.MeadowDark, SceneryPalette.Meadow, shade * 2f)
+            : Color.Lerp(SceneryPalette.Meadow, SceneryPalette.MeadowLight, (shade - 0.5f) * 2f);
     }
 }
