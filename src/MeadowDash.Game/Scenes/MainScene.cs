@@ -52,7 +52,7 @@ public static partial class MainScene
     private static void BuildStage(Kst_Main menu, GameSettings settings)
     {
         var host = menu.Host;
-        host.Rendering.Environment = GarageAir();
+        host.Rendering.Environment = GarageSceneryPlanter.Air();
         GarageSceneryPlanter.Plant(new GameObject("Meadow").Transform, CameraRest, seed: 11);
 
         var cameraObject = new GameObject("Menu Camera");
@@ -85,9 +85,6 @@ public static partial class MainScene
             menu.Spawnablevehicle.Add(shown);
         }
     }
-
-    /// <summary>The soft haze of the garage and the splash: the far trees fade into a pale horizon.</summary>
-    internal static RenderEnvironment GarageAir() => new() { FogDensity = 0.03f, SkyHorizon = Color.FromRgb(0xDDEEF2) };
 
     /// <summary>The round stand, swinging to and fro so the shown animal turns its side and its face in turn; returns the turning part.</summary>
     private static Transform BuildStand()

@@ -40,7 +40,7 @@ public static class SplashScene
 
     private static void BuildMeadow(GameHost host)
     {
-        host.Rendering.Environment = MainScene.GarageAir();
+        host.Rendering.Environment = GarageSceneryPlanter.Air();
         GarageSceneryPlanter.Plant(new GameObject("Meadow").Transform, CameraPosition, seed: 23);
 
         var camera = new GameObject("Splash Camera");

@@ -42,6 +42,7 @@ public static class SceneryPalette
     public static readonly Color GateBlue = Color.FromRgb(0x3E86D6);
 
     public static readonly Color Cloud = Color.FromRgb(0xFFFFFF);
+    public static readonly Color Haze = Color.FromRgb(0xDDEEF2);
     public static readonly Color CloudShade = Color.FromRgb(0xDCE7F2);
     public static readonly Color HillNear = Color.FromRgb(0x7DBF62);
     public static readonly Color HillFar = Color.FromRgb(0x9CCB86);
