@@ -13,7 +13,8 @@ namespace MeadowDash.Bench.Scenery;
 /// <summary>
 /// "scenery race [level] [z] [program options]" and "scenery garage [program options]" show the kit in the
 /// program (with --screenshot to save a frame); "scenery measure [level]" prints frame times and draws of the
-/// race view at both qualities and of the garage, at 1280x720 with vsync off. Needs a display (xvfb-run).
+/// race view at both qualities and of the garage, with vsync off ("scenery measure LEVEL W H" for another window
+/// size than 1280x720). Needs a display (xvfb-run).
 /// </summary>
 internal static class SceneryCommand
 {
@@ -36,7 +37,7 @@ internal static class SceneryCommand
         {
             "race" => DesktopProgram.Run([.. rest], new SceneryPreview(garage: false, level, z)),
             "garage" => DesktopProgram.Run([.. rest], new SceneryPreview(garage: true, level, z)),
-            "measure" => Measure(level),
+            "measure" => Measure(level, numbers.Count > 2 ? new WindowSize((int)numbers[1], (int)numbers[2]) : WindowSize.Default),
             "count" => Count(level),
             _ => Usage(view),
         };
@@ -48,7 +49,7 @@ internal static class SceneryCommand
         return 2;
     }
 
-    private static int Measure(int level)
+    private static int Measure(int level, WindowSize window)
     {
         if (!DisplayProbe.HasDisplay(out var reason))
         {
@@ -56,18 +57,47 @@ internal static class SceneryCommand
             return 1;
         }
 
-        Console.WriteLine($"Scenery of course {level} and the garage at 1280x720, vsync off, 300 frames (median / mean ms)");
-        Console.WriteLine("| view | quality | frame ms | draw calls | scenery renderers | scenery triangles |");
-        Console.WriteLine("|---|---|---|---|---|---|");
-        Row("race, ground and props only", new SceneryPreview(garage: false, level, 30f, scenery: false), RenderQuality.Fast);
-        foreach (var z in new[] { 30f, 200f })
+        (string Name, Func<SceneryPreview> Make, RenderQuality Quality)[] rows =
+        [
+            ("race, ground and props only", () => new SceneryPreview(garage: false, level, 30f, scenery: false), RenderQuality.Fast),
+            ("race z=30", () => new SceneryPreview(garage: false, level, 30f), RenderQuality.Fast),
+            ("race z=30", () => new SceneryPreview(garage: false, level, 30f), RenderQuality.High),
+            ("race z=200", () => new SceneryPreview(garage: false, level, 200f), RenderQuality.Fast),
+            ("race z=200", () => new SceneryPreview(garage: false, level, 200f), RenderQuality.High),
+            ("garage", () => new SceneryPreview(garage: true, level, 0f), RenderQuality.Fast),
+            ("garage", () => new SceneryPreview(garage: true, level, 0f), RenderQuality.High),
+        ];
+
+        // Other programs share the machine: every row is measured in three rounds, interleaved, and its best
+        // median kept, so a busy moment does not count against one row alone.
+        var best = new double[rows.Length];
+        var draws = new int[rows.Length];
+        var planted = new PlantedScenery?[rows.Length];
+        Array.Fill(best, double.MaxValue);
+        for (var round = 0; round < 3; round++)
         {
-            foreach (var quality in new[] { RenderQuality.Fast, RenderQuality.High })
-                Row($"race z={z}", new SceneryPreview(garage: false, level, z), quality);
+            for (var i = 0; i < rows.Length; i++)
+            {
+                var preview = rows[i].Make();
+                using var session = DesktopSession.Open(new LaunchOptions { VSync = false, Quality = rows[i].Quality, Window = window }, preview);
+                session.Start();
+                session.Host.Time.TargetFrameRate = -1;
+                var (median, _) = FrameTimer.Measure(60, 240, session.Frame);
+                best[i] = Math.Min(best[i], median);
+                draws[i] = session.Renderer.LastDrawCalls;
+                planted[i] = preview.Planted;
+            }
         }
 
-        foreach (var quality in new[] { RenderQuality.Fast, RenderQuality.High })
-            Row("garage", new SceneryPreview(garage: true, level, 0f), quality);
+        Console.WriteLine($"Scenery of course {level} and the garage at {window.Width}x{window.Height}, vsync off: best of three medians of 240 frames");
+        Console.WriteLine("| view | quality | frame ms | draw calls | scenery renderers on | scenery triangles on |");
+        Console.WriteLine("|---|---|---|---|---|---|");
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var on = planted[i]?.Renderers.Where(r => r.Enabled).ToList() ?? [];
+            Console.WriteLine($"| {rows[i].Name} | {rows[i].Quality} | {best[i]:0.00} | {draws[i]} | {on.Count} | {on.Sum(r => r.Mesh!.TriangleCount):N0} |");
+        }
+
         return 0;
     }
 
@@ -88,16 +118,16 @@ internal static class SceneryCommand
             Console.WriteLine($"| {group.Key} | {pieces} | {triangles / pieces} | {triangles:N0} |");
         }
 
+        var detail = planted.Root.GetComponent<SceneryDetail>()!;
+        foreach (var z in new[] { 0f, 30f, 200f, course.Length - 20f })
+        {
+            detail.Apply(z);
+            var on = planted.Renderers.Where(r => r.Enabled).ToList();
+            Console.WriteLine($"camera at z = {z}: {on.Count} renderers on, {on.Sum(r => r.Mesh!.TriangleCount):N0} triangles: " +
+                              string.Join(", ", on.Select(r => $"{r.GameObject.Name} {r.Mesh!.TriangleCount}")));
+        }
+
         return 0;
     }
 
-    private static void Row(string name, SceneryPreview preview, RenderQuality quality)
-    {
-        using var session = DesktopSession.Open(new LaunchOptions { VSync = false, Quality = quality }, preview);
-        session.Start();
-        session.Host.Time.TargetFrameRate = -1;
-        var (median, mean) = FrameTimer.Measure(60, 300, session.Frame);
-        var planted = preview.Planted;
-        Console.WriteLine($"| {name} | {quality} | {median:0.00} / {mean:0.00} | {session.Renderer.LastDrawCalls} | {planted?.DrawCalls ?? 0} | {planted?.Triangles ?? 0:N0} |");
-    }
 }

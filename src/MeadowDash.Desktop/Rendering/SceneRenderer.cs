@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly DrawList _casters = new();
     private readonly List<IScreenLayer> _layers = [];
     private readonly FontSet _fonts;
+    private readonly Texture2D _cloudNoise;
     private readonly HashSet<string> _reported = [];
     private int _frame;
 
@@ -40,6 +41,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _programs = new SurfacePrograms(_warn);
         _shadowMap = new ShadowMap(ShadowMapSize, ShadowDistance, _warn);
         _fonts = new FontSet(_info, _warn);
+        _cloudNoise = CloudNoise.Create();
         Painter = new ScreenPainter(new PixelPainter(_fonts));
         Quality = new QualityGovernor(quality);
         foreach (var program in new[] { _programs.LitShadowed, _programs.LitShadowedInstanced })
@@ -59,6 +61,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Draw repeated meshes in one instanced call (off only to measure what instancing saves).</summary>
     public bool Instancing { get; set; } = true;
 
+    /// <summary>Triangles sent by the last frame's scene passes (shadow pass included).</summary>
+    public long LastTriangles { get; private set; }
+
     /// <summary>Draw calls of the last frame's scene passes (shadow pass included).</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -71,7 +76,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (Quality.Observe(Raylib.GetFrameTime(), host.Time.TargetFrameRate, out var median))
             _info(Quality.IsAutomatic && Quality.Quality == RenderQuality.Fast
                 ? $"Drawing quality fast: frames took {median:0.0} ms at high quality"
-                : $"Drawing quality {Quality.Quality.ToString().ToLowerInvariant()}: frames take {median:0.0} ms");
+                : $"Drawing quality {Quality.Quality.ToString().ToLowerInvariant()}: frames take {median:0.0} ms ({LastDrawCalls} draws, {LastTriangles} triangles)");
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
@@ -81,6 +86,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
             LastDrawCalls = 0;
+            LastTriangles = 0;
         }
         else
         {
@@ -140,6 +146,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _programs.Dispose();
         _shadowMap.Dispose();
         _fonts.Dispose();
+        Raylib.UnloadTexture(_cloudNoise);
     }
 
     private void DrawScene(RenderRegistry registry, Camera camera, int width, int height, float time)
@@ -159,6 +166,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         LastDrawCalls = 0;
+        LastTriangles = 0;
         try
         {
             if (shadows)
@@ -208,7 +216,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (sky)
         {
             var clouds = environment.Clouds && Quality.Quality == RenderQuality.High;
-            SkyPass.Draw(clouds ? _programs.CloudySky : _programs.SimpleSky, camera, width, height, time);
+            SkyPass.Draw(clouds ? _programs.CloudySky : _programs.SimpleSky, camera, width, height, time, clouds ? _cloudNoise : null);
             LastDrawCalls++;
         }
 
@@ -247,12 +255,14 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             {
                 Raylib.DrawMeshInstanced(mesh, program.Material, batch.Transforms, batch.Count);
                 LastDrawCalls++;
+                LastTriangles += (long)batch.Mesh.TriangleCount * batch.Count;
                 continue;
             }
 
             for (var k = 0; k < batch.Count; k++)
                 Raylib.DrawMesh(mesh, program.Material, batch.Transforms[k]);
             LastDrawCalls += batch.Count;
+            LastTriangles += (long)batch.Mesh.TriangleCount * batch.Count;
         }
     }
 
@@ -268,6 +278,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             var draw = draws[i];
             ApplyMaterial(program, draw.Material);
             Raylib.DrawMesh(_meshes.Get(draw.Mesh, _frame), program.Material, draw.RaylibTransform);
+            LastTriangles += draw.Mesh.TriangleCount;
         }
 
         LastDrawCalls += draws.Count;

@@ -221,23 +221,15 @@ internal static class ShaderSources
         out vec4 finalColor;
 
         #ifdef CLOUDS
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
-
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p);
-            vec2 f = fract(p);
-            f = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
-        }
+        uniform sampler2D cloudNoise;
 
         float clouds(vec3 dir)
         {
             if (dir.y < 0.02)
                 return 0.0;
             vec2 p = dir.xz / (dir.y + 0.08) * 0.9 + vec2(time * 0.01, 0.0);
-            float v = noise(p) * 0.55 + noise(p * 2.1 + 3.7) * 0.28 + noise(p * 4.3 + 9.1) * 0.17;
-            return smoothstep(0.56, 0.78, v) * smoothstep(0.02, 0.22, dir.y);
+            float v = texture(cloudNoise, p * 0.08).r * 0.7 + texture(cloudNoise, p * 0.21 + 0.37).r * 0.3;
+            return smoothstep(0.54, 0.74, v) * smoothstep(0.02, 0.22, dir.y);
         }
         #endif
 

@@ -10,7 +10,8 @@ namespace MeadowDash.Desktop.Rendering;
 /// </summary>
 internal static class SkyPass
 {
-    public static void Draw(ShaderProgram program, Camera camera, int width, int height, float time)
+    /// <param name="cloudNoise">The clouds' noise texture, for the shader with clouds; null for the plain sky.</param>
+    public static void Draw(ShaderProgram program, Camera camera, int width, int height, float time, Texture2D? cloudNoise)
     {
         var transform = camera.Transform;
         program.Set("resolution", new Vector2(width, height));
@@ -22,6 +23,9 @@ internal static class SkyPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(program.Shader);
+        // Bound for the next batch only, so it is set again every frame.
+        if (cloudNoise is { } noise)
+            Raylib.SetShaderValueTexture(program.Shader, program.Location("cloudNoise"), noise);
         Raylib.DrawRectangle(0, 0, width, height, Color.White);
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();

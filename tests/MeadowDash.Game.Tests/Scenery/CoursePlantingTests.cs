@@ -100,7 +100,7 @@ public class CoursePlantingTests
 
     [Theory]
     [MemberData(nameof(Planting.EveryCourse), MemberType = typeof(Planting))]
-    public void Wherever_the_camera_is_on_a_course_only_a_few_scenery_draws_are_on(int level)
+    public void Wherever_the_race_camera_is_on_a_course_only_a_few_scenery_draws_are_in_front_of_it(int level)
     {
         var course = Planting.AllCourses[level];
         var (host, planted) = Planting.Course(level);
@@ -110,10 +110,11 @@ public class CoursePlantingTests
             for (var z = -20f; z <= course.Length + 20f; z += 10f)
             {
                 detail.Apply(z);
-                var on = planted.Renderers.Where(r => r.Enabled).ToList();
-                var triangles = on.Sum(r => r.Mesh!.TriangleCount);
-                Assert.True(on.Count <= 20, $"{on.Count} scenery renderers are on with the camera at z = {z}");
-                Assert.True(triangles <= 90_000, $"{triangles} scenery triangles are on with the camera at z = {z}");
+                // What the renderer would draw for a camera looking along +Z: the renderers on that are not wholly behind it.
+                var drawn = planted.Renderers.Where(r => r.Enabled && r.Mesh!.BoundsMax.Z > z).ToList();
+                var triangles = drawn.Sum(r => r.Mesh!.TriangleCount);
+                Assert.True(drawn.Count <= 20, $"{drawn.Count} scenery renderers are drawn with the camera at z = {z}");
+                Assert.True(triangles <= 45_000, $"{triangles} scenery triangles are drawn with the camera at z = {z}");
             }
         }
     }

@@ -13,16 +13,20 @@ public class SceneryDetailTests
         using (host)
         {
             var detail = planted.Root.GetComponent<SceneryDetail>()!;
-            var full = Named(planted, "Meadow 240-300 ");
-            var small = Named(planted, "Meadow 240-300 small");
-            var coarse = Named(planted, "Meadow 240-300 coarse");
+            var full = Named(planted, "Meadow 260-300 ");
+            var small = Named(planted, "Meadow 260-300 small");
+            var coarse = Named(planted, "Meadow 260-300 coarse");
 
-            detail.Apply(270f);
+            detail.Apply(280f);
             Assert.True(full.Enabled && small.Enabled && !coarse.Enabled);
-            detail.Apply(240f - detail.DetailDistance - 20f);
+            detail.Apply(260f - detail.DetailDistance - 20f);
             Assert.True(!full.Enabled && !small.Enabled && coarse.Enabled);
-            detail.Apply(300f + detail.CoarseDistance + 20f);
+            detail.Apply(260f - detail.CoarseDistance - 20f);
             Assert.True(!full.Enabled && !small.Enabled && !coarse.Enabled);
+            detail.Apply(300f + detail.BehindDistance + 5f);
+            Assert.True(!full.Enabled && coarse.Enabled, "just behind the camera the stretch is coarse");
+            detail.Apply(300f + detail.BehindDistance + 5f, forwardZ: -1f);
+            Assert.True(full.Enabled, "a camera looking back sees the stretch ahead of it in detail");
         }
     }
 
@@ -33,8 +37,8 @@ public class SceneryDetailTests
         using (host)
         {
             var detail = planted.Root.GetComponent<SceneryDetail>()!;
-            var full = Named(planted, "Meadow 240-300 ");
-            var edge = 240f - detail.DetailDistance;
+            var full = Named(planted, "Meadow 260-300 ");
+            var edge = 260f - detail.DetailDistance;
             detail.Apply(edge + 20f);
             Assert.True(full.Enabled);
             detail.Apply(edge - detail.Hysteresis * 0.5f);
@@ -56,8 +60,8 @@ public class SceneryDetailTests
         host.Scenes.Add("Course", _ =>
         {
             var planted = CourseSceneryPlanter.Plant(new GameObject("Level").Transform, CourseSceneryArea.Of(Planting.AllCourses[5]), seed: 3);
-            near = Named(planted, "Meadow 0-60 ");
-            later = Named(planted, "Meadow 480-540 ");
+            near = Named(planted, "Meadow -20-20 ");
+            later = Named(planted, "Meadow 500-540 ");
             camera = new GameObject("Race Camera");
             camera.AddComponent<Camera>();
         });

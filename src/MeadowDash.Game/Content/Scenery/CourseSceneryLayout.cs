@@ -60,12 +60,12 @@ internal sealed class CourseSceneryLayout
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             // Order matters: big pieces first take the ground, the small ones fill in around them.
-            Scatter(side, perHundred: 9f, from: 3.5f, to: 24f, PickNearTree, bias: 1.5f);
-            Scatter(side, perHundred: 8f, from: 26f, to: 60f, PickMidTree, bias: 1f);
-            Scatter(side, perHundred: 7f, from: 60f, to: 118f, PickFarTree, bias: 1f);
-            Scatter(side, perHundred: 7f, from: 1.4f, to: 9f, _ => (SceneryKind.Bush, 0.7f + _random.NextSingle() * 0.45f), bias: 1.6f);
-            Scatter(side, perHundred: 2.5f, from: 9f, to: 30f, _ => (SceneryKind.Bush, 0.8f + _random.NextSingle() * 0.5f), bias: 1f);
-            Scatter(side, perHundred: 11f, from: 1.2f, to: 22f, _ => (SceneryKind.Flowers, 0.8f + _random.NextSingle() * 0.5f), bias: 1.7f);
+            Groups(side, perHundred: 4.5f, from: 3.5f, to: 22f, members: 3, spread: 5f, PickNearTree);
+            Scatter(side, perHundred: 12f, from: 22f, to: 60f, PickMidTree, bias: 1f);
+            Scatter(side, perHundred: 9f, from: 60f, to: 105f, PickFarTree, bias: 1f);
+            Groups(side, perHundred: 3.5f, from: 1.4f, to: 4f, members: 3, spread: 2.2f, _ => (SceneryKind.Bush, 0.75f + _random.NextSingle() * 0.45f));
+            Scatter(side, perHundred: 2.5f, from: 6f, to: 30f, _ => (SceneryKind.Bush, 0.8f + _random.NextSingle() * 0.5f), bias: 1f);
+            Scatter(side, perHundred: 9f, from: 1.2f, to: 18f, _ => (SceneryKind.Flowers, 0.9f + _random.NextSingle() * 0.5f), bias: 1.8f);
             Scatter(side, perHundred: 2f, from: 1.5f, to: 30f, _ => (SceneryKind.Rock, 0.7f + _random.NextSingle() * 0.8f), bias: 1.2f);
             Scatter(side, perHundred: 26f, from: 0.6f, to: 30f, _ => (SceneryKind.Grass, 0.8f + _random.NextSingle() * 0.6f), bias: 1.5f, overlap: true);
         }
@@ -73,6 +73,7 @@ internal sealed class CourseSceneryLayout
         PlantClouds();
         Near.Sort(ByZ);
         Far.Sort(ByZ);
+        Clouds.Sort(ByZ);
     }
 
     /// <summary>Posts every few metres, the rails between them following the ground; broken where water crosses.</summary>
@@ -124,6 +125,33 @@ internal sealed class CourseSceneryLayout
         }
     }
 
+    /// <summary>
+    /// About <paramref name="perHundred"/> groups per 100 m along one side, each of one to
+    /// <paramref name="members"/> pieces within <paramref name="spread"/> metres of its middle: groves and hedges.
+    /// </summary>
+    private void Groups(float side, float perHundred, float from, float to, int members, float spread, Func<float, (SceneryKind Kind, float Size)> pick)
+    {
+        var count = (int)MathF.Round((_toZ - _fromZ) / 100f * perHundred);
+        var stretch = (_toZ - _fromZ) / Math.Max(1, count);
+        for (var i = 0; i < count; i++)
+        {
+            var z = _fromZ + (i + _random.NextSingle()) * stretch;
+            var distance = from + (to - from) * _random.NextSingle();
+            var size = 1 + _random.Next(members);
+            for (var m = 0; m < size; m++)
+            {
+                for (var attempt = 0; attempt < 3; attempt++)
+                {
+                    var memberZ = z + (_random.NextSingle() * 2f - 1f) * spread;
+                    var memberDistance = MathF.Max(from, distance + (_random.NextSingle() * 2f - 1f) * spread * 0.6f);
+                    var (kind, scale) = pick(memberDistance);
+                    if (TryPlace(kind, scale, side, memberDistance, memberZ, overlap: false))
+                        break;
+                }
+            }
+        }
+    }
+
     private bool TryPlace(SceneryKind kind, float size, float side, float distance, float z, bool overlap)
     {
         var radius = SceneryKit.ReachOf(kind) * size;
@@ -134,7 +162,7 @@ internal sealed class CourseSceneryLayout
         var at = new Vector2(side * (_half + distance), z);
         if (_area.IsWet(z - radius, z + radius))
             return false;
-        var spacing = radius * 0.8f;
+        var spacing = radius * (kind == SceneryKind.Bush ? 0.6f : 0.75f);
         if (!overlap)
         {
             if (!_taken.IsFree(at, spacing))
@@ -157,18 +185,18 @@ internal sealed class CourseSceneryLayout
     {
         var size = 0.9f + _random.NextSingle() * 0.45f;
         if (_random.NextSingle() < 0.45f)
-            return (SceneryKind.Pine, size);
+            return (distance < FarBand ? SceneryKind.Pine : SceneryKind.DistantPine, size);
         return (distance < 30f ? SceneryKind.RoundTree : SceneryKind.DistantTree, size);
     }
 
     private (SceneryKind, float) PickFarTree(float distance) =>
-        (_random.NextSingle() < 0.5f ? SceneryKind.Pine : SceneryKind.DistantTree, 1f + _random.NextSingle() * 0.6f);
+        (_random.NextSingle() < 0.5f ? SceneryKind.DistantPine : SceneryKind.DistantTree, 1f + _random.NextSingle() * 0.6f);
 
     private void PlantClouds()
     {
         var from = _area.GroundFromZ - 40f;
         var to = _area.GroundToZ + 260f;
-        var count = (int)((to - from) / 40f);
+        var count = (int)((to - from) / 60f);
         for (var i = 0; i < count; i++)
         {
             var z = from + (i + _random.NextSingle()) * (to - from) / count;

@@ -34,14 +34,16 @@ public static class CourseSceneryPlanter
             var full = baker.Bake(name, Select(pieces, small: false), castShadows: true);
             full.AddRange(baker.Bake(name + " small", Select(pieces, small: true), castShadows: false));
             var coarse = baker.Bake(name + " coarse", Coarse(pieces), castShadows: true);
-            detail.AddStretch(from, to, full, coarse);
+            detail.AddStretch(SceneryDetail.Content.Meadow, from, to, full, coarse);
         }
 
         var far = new StretchCutter(layout.Far, area.GroundFromZ, FarStretch);
         while (far.Next(out var from, out var to, out var pieces))
-            detail.AddStretch(from, to, baker.Bake($"Meadow far {from:0}-{to:0}", pieces, castShadows: false), coarse: null);
+            detail.AddStretch(SceneryDetail.Content.Far, from, to, baker.Bake($"Meadow far {from:0}-{to:0}", pieces, castShadows: false));
         baker.Add("Hills", Hills(area, seed), baker.Lit, castShadows: false);
-        baker.Bake("Clouds", layout.Clouds, castShadows: false, unlit: true);
+        var sky = new StretchCutter(layout.Clouds, area.GroundFromZ - 200f, SkyStretch);
+        while (sky.Next(out var from, out var to, out var pieces))
+            detail.AddStretch(SceneryDetail.Content.Sky, from, to, baker.Bake($"Clouds {from:0}-{to:0}", pieces, castShadows: false, unlit: true));
         detail.Apply(0f);
 
         var all = new List<SceneryPiece>(layout.Near.Count + layout.Far.Count + layout.Clouds.Count);
@@ -52,9 +54,11 @@ public static class CourseSceneryPlanter
     }
 
     /// <summary>Length of the course stretches that switch detail together.</summary>
-    internal const float NearStretch = 60f;
+    internal const float NearStretch = 40f;
 
     internal const float FarStretch = 120f;
+
+    internal const float SkyStretch = 200f;
 
     // Flowers and grass are drawn apart: too small for shadows worth their cost.
     internal static List<SceneryPiece> Select(List<SceneryPiece> pieces, bool small)
@@ -69,7 +73,7 @@ public static class CourseSceneryPlanter
         return selected;
     }
 
-    // What a stretch keeps when seen from afar: fences, and trees with simpler crowns.
+    // What a stretch keeps when seen from afar: fences, trees and bushes, all with fewer facets.
     private static List<SceneryPiece> Coarse(List<SceneryPiece> pieces)
     {
         var kept = new List<SceneryPiece>();
@@ -80,7 +84,16 @@ public static class CourseSceneryPlanter
                 case SceneryKind.RoundTree:
                     kept.Add(piece with { Kind = SceneryKind.DistantTree });
                     break;
-                case SceneryKind.DistantTree or SceneryKind.Pine or SceneryKind.Fence or SceneryKind.FencePost:
+                case SceneryKind.Pine:
+                    kept.Add(piece with { Kind = SceneryKind.DistantPine });
+                    break;
+                case SceneryKind.Fence:
+                    kept.Add(piece with { Kind = SceneryKind.DistantFence });
+                    break;
+                case SceneryKind.Bush:
+                    kept.Add(piece with { Kind = SceneryKind.DistantBush });
+                    break;
+                case SceneryKind.DistantTree or SceneryKind.DistantPine or SceneryKind.FencePost:
                     kept.Add(piece);
                     break;
             }

@@ -9,12 +9,15 @@ namespace MeadowDash.Game.Content.Scenery;
 /// flowers about the stand, a white fence ring behind it (open toward the camera), bushes along the fence, and
 /// rings of round trees and pines fading into the distance. Merged into three static meshes (the ground and the
 /// flowers and grass, which cast no shadow, and the rest). The stand itself is <see cref="GarageMeshes.TurntableStand"/>;
-/// a fog of about 0.03 per metre gives the garage's soft haze.
+/// <see cref="Air"/> gives the garage's soft haze.
 /// </summary>
 public static class GarageSceneryPlanter
 {
     /// <summary>Radius of the fence ring around the stand.</summary>
     public const float FenceRadius = 7f;
+
+    /// <summary>The light and air the backdrop is made for: a haze in which the far trees fade into a pale horizon.</summary>
+    public static RenderEnvironment Air() => new() { FogDensity = 0.03f, SkyHorizon = SceneryPalette.Haze };
 
     /// <summary>
     /// Plants the backdrop under <paramref name="parent"/>, keeping the line from the stand to
@@ -35,26 +38,27 @@ public static class GarageSceneryPlanter
         return new PlantedScenery(root, baker.Renderers, layout.Pieces, baker.Triangles);
     }
 
-    // A disc of meadow, its greens varied cell by cell, wide enough that its rim is lost in the fog.
+    // A disc of meadow in soft patches of green, wide enough that its rim is lost in the fog. Rings and spokes keep
+    // the cells near square, so the colours blend without streaks.
     private static Mesh Ground(int seed)
     {
-        const int rings = 14;
-        const int sides = 48;
+        const int rings = 22;
+        const int sides = 96;
         const float radius = 90f;
         var random = new Random(seed ^ 0x5A17);
+        var phases = new float[6];
+        for (var i = 0; i < phases.Length; i++)
+            phases[i] = random.NextSingle() * MathF.Tau;
         var builder = new MeshBuilder();
-        builder.AddVertex(Vector3.Zero, Vector3.UnitY, SceneryPalette.Meadow);
+        builder.AddVertex(Vector3.Zero, Vector3.UnitY, Patch(Vector2.Zero, phases));
         for (var r = 1; r <= rings; r++)
         {
-            var distance = radius * MathF.Pow(r / (float)rings, 1.6f);
+            var distance = radius * MathF.Pow(r / (float)rings, 1.7f);
             for (var s = 0; s < sides; s++)
             {
                 var (sin, cos) = MathF.SinCos(MathF.Tau * (s + (r % 2) * 0.5f) / sides);
-                var shade = random.NextSingle();
-                var color = shade < 0.5f
-                    ? Color.Lerp(SceneryPalette.MeadowDark, SceneryPalette.Meadow, shade * 2f)
-                    : Color.Lerp(SceneryPalette.Meadow, SceneryPalette.MeadowLight, (shade - 0.5f) * 2f);
-                builder.AddVertex(new Vector3(cos * distance, 0f, sin * distance), Vector3.UnitY, color);
+                var at = new Vector2(cos, sin) * distance;
+                builder.AddVertex(new Vector3(at.X, 0f, at.Y), Vector3.UnitY, Patch(at, phases));
             }
         }
 
@@ -69,5 +73,16 @@ public static class GarageSceneryPlanter
         }
 
         return builder.Build("Garage ground");
+    }
+
+    private static Color Patch(Vector2 at, float[] phases)
+    {
+        var wave = MathF.Sin(at.X * 0.21f + phases[0]) * MathF.Sin(at.Y * 0.17f + phases[1]) * 0.5f
+                   + MathF.Sin(at.X * 0.07f - at.Y * 0.05f + phases[2]) * 0.35f
+                   + MathF.Sin(at.X * 0.53f + at.Y * 0.41f + phases[3]) * 0.15f;
+        var shade = Math.Clamp(wave * 0.5f + 0.5f, 0f, 1f);
+        return shade < 0.5f
+            ? Color.Lerp(SceneryPalette.MeadowDark, SceneryPalette.Meadow, shade * 2f)
+            : Color.Lerp(SceneryPalette.Meadow, SceneryPalette.MeadowLight, (shade - 0.5f) * 2f);
     }
 }

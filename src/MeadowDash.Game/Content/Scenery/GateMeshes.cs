@@ -111,19 +111,21 @@ public static class GateMeshes
 
     /// <summary>
     /// The bonus gate: a yellow-and-white striped arch springing from the ground <paramref name="width"/> apart
-    /// and rising to <paramref name="rise"/>, a "BONUS" sign hanging under its top and a gold coin above it.
+    /// and rising to <paramref name="rise"/> (by default about half the width, at least 2.5 m), a "BONUS" sign
+    /// hanging inside it and a gold coin on top.
     /// </summary>
-    public static Mesh BonusArch(float width, float rise = 5f)
+    public static Mesh BonusArch(float width, float? rise = null)
     {
-        if (!(width >= 2f) || !(rise >= 2f))
+        var top = rise ?? Math.Clamp(width * 0.5f + 1.5f, 2.5f, 7f);
+        if (!(width >= 2f) || !(top >= 2f))
             throw new ArgumentOutOfRangeException(nameof(width), "GateMeshes.BonusArch needs 2 m of width and 2 m of rise or more.");
         var builder = new LowPolyBuilder();
         const int segments = 22;
         var half = width * 0.5f;
         for (var i = 0; i < segments; i++)
         {
-            var a = ArchPoint(half, rise, i / (float)segments);
-            var b = ArchPoint(half, rise, (i + 1) / (float)segments);
+            var a = ArchPoint(half, top, i / (float)segments);
+            var b = ArchPoint(half, top, (i + 1) / (float)segments);
             var stretch = Vector3.Normalize(b - a) * 0.03f;
             builder.Column(a - stretch, b + stretch, 0.2f, 0.2f, 8, i % 2 == 0 ? SceneryPalette.Gold : SceneryPalette.White, smooth: true,
                 capFrom: i == 0, capTo: i == segments - 1);
@@ -132,13 +134,17 @@ public static class GateMeshes
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             builder.Block(new Vector3(side * half, 0.08f, 0f), new Vector3(0.7f, 0.16f, 0.7f), SceneryPalette.GoldDeep);
 
-        var signY = rise - 1.05f;
+        // The sign hangs from the top, as wide as the arch leaves room for at its height.
+        var signY = top * 0.74f;
+        var room = half * MathF.Sqrt(1f - signY / top * (signY / top)) - 0.3f;
+        var signWidth = MathF.Min(2.5f, room * 2f);
+        var signHeight = signWidth * 0.25f;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-            builder.Block(new Vector3(side * 0.9f, (signY + rise) * 0.5f, 0f), new Vector3(0.04f, rise - signY, 0.04f), SceneryPalette.FenceShade);
-        builder.Block(new Vector3(0f, signY, 0f), new Vector3(2.5f, 0.62f, 0.1f), SceneryPalette.SignTeal);
-        BlockLetters.Write(builder, "BONUS", new Vector3(0f, signY, -0.06f), 0.085f, SceneryPalette.White);
+            builder.Block(new Vector3(side * signWidth * 0.36f, (signY + top) * 0.5f, 0f), new Vector3(0.04f, top - signY, 0.04f), SceneryPalette.FenceShade);
+        builder.Block(new Vector3(0f, signY, 0f), new Vector3(signWidth, signHeight, 0.1f), SceneryPalette.SignTeal);
+        BlockLetters.Write(builder, "BONUS", new Vector3(0f, signY, -0.06f), signWidth * 0.034f, SceneryPalette.White);
 
-        var coin = new Vector3(0f, rise + 0.95f, 0f);
+        var coin = new Vector3(0f, top + 0.95f, 0f);
         builder.Column(coin - new Vector3(0f, 0f, 0.09f), coin + new Vector3(0f, 0f, 0.09f), 0.7f, 0.7f, 16, SceneryPalette.GoldDeep, smooth: false, capFrom: true);
         builder.Column(coin - new Vector3(0f, 0f, 0.12f), coin + new Vector3(0f, 0f, 0.12f), 0.5f, 0.5f, 16, SceneryPalette.Gold, smooth: false, capFrom: true);
         return builder.Build($"Bonus arch {width:0.##} m");

@@ -13,23 +13,28 @@ public static class MeadowMeshes
     /// <summary>How many distinct shapes each kind has; variants wrap around.</summary>
     public const int Variants = 4;
 
-    /// <summary>A low faceted bush about 2.4 m across and 1.2 m high, two or three lumps together.</summary>
-    public static Mesh Bush(int variant)
+    /// <summary>
+    /// A low faceted bush about 2.4 m across and 1.2 m high, two or three lumps together. <paramref name="distant"/>:
+    /// its main lump alone, with a fifth of the facets, for bushes seen from afar.
+    /// </summary>
+    public static Mesh Bush(int variant, bool distant = false)
     {
         var index = Wrap(variant);
         var random = new Random(15485863 + index * 31);
         var builder = new LowPolyBuilder();
         var dark = Color.Lerp(SceneryPalette.Bush, SceneryPalette.LeavesDeep, 0.5f);
         var light = Color.Lerp(SceneryPalette.BushLight, Color.FromRgb(0xCDEB9A), 0.2f);
-        var lumps = 2 + index % 2;
+        var lumps = distant ? 1 : 2 + index % 2;
         for (var i = 0; i < lumps; i++)
         {
             var size = (i == 0 ? 0.85f : 0.6f) + random.NextSingle() * 0.15f;
             var at = new Vector3((i - (lumps - 1) * 0.5f) * 0.85f, size * 0.55f - 0.1f, (random.NextSingle() - 0.5f) * 0.5f);
-            builder.Lump(at, new Vector3(size * 1.1f, size * 0.85f, size), 1, 0.12f, random, dark, light, flattenBelow: -0.45f);
+            var scale = new Vector3(size * 1.1f, size * 0.85f, size) * (distant ? 1.3f : 1f);
+            // The main lump carries the look; the small ones beside it get by with a fifth of the facets.
+            builder.Lump(at, scale, i == 0 && !distant ? 1 : 0, i == 0 ? 0.12f : 0.08f, random, dark, light, flattenBelow: -0.45f);
         }
 
-        return builder.Build($"Bush {index}");
+        return builder.Build(distant ? $"Bush {index} (distant)" : $"Bush {index}");
     }
 
     /// <summary>
@@ -44,7 +49,7 @@ public static class MeadowMeshes
         var blossoms = SceneryPalette.Blossoms;
         var first = blossoms[index % blossoms.Length];
         var second = blossoms[(index / blossoms.Length + index + 2) % blossoms.Length];
-        var count = 10 + random.Next(6);
+        var count = 8 + random.Next(4);
         for (var i = 0; i < count; i++)
         {
             var angle = random.NextSingle() * MathF.Tau;
@@ -98,23 +103,10 @@ public static class MeadowMeshes
         return builder.Build($"Rock {index}");
     }
 
-    // A blossom: a flat bud of eight facets, its top a shade lighter so it catches the sun.
-    private static void Blossom(LowPolyBuilder builder, Vector3 centre, float radius, Color color)
-    {
-        var top = centre + new Vector3(0f, radius * 0.5f, 0f);
-        var bottom = centre - new Vector3(0f, radius * 0.45f, 0f);
-        var light = Color.Lerp(color, Color.White, 0.25f);
-        const int petals = 4;
-        for (var p = 0; p < petals; p++)
-        {
-            var (s0, c0) = MathF.SinCos(MathF.Tau * p / petals);
-            var (s1, c1) = MathF.SinCos(MathF.Tau * (p + 1) / petals);
-            var a = centre + new Vector3(c0, 0f, s0) * radius;
-            var b = centre + new Vector3(c1, 0f, s1) * radius;
-            builder.Facet(a, b, top, centre, light);
-            builder.Facet(a, b, bottom, centre, color);
-        }
-    }
+    // A blossom: a small round bud, smooth-shaded so it reads as a soft flower head and not a flat card from the
+    // low garage cameras (and shares its corners: a clump stays light), its top a shade lighter to catch the sun.
+    private static void Blossom(LowPolyBuilder builder, Vector3 centre, float radius, Color color) =>
+        builder.SmoothLump(centre, new Vector3(radius, radius * 0.5f, radius), 0, color, Color.Lerp(color, Color.White, 0.25f), flattenBelow: -1f);
 
     private static int Wrap(int variant) => ((variant % Variants) + Variants) % Variants;
 }

@@ -16,5 +16,14 @@ public enum SceneryKind
 
     /// <summary>The last post of a fence run.</summary>
     FencePost,
+
+    /// <summary>A fence segment with fewer facets, for fences seen from afar.</summary>
+    DistantFence,
+
+    /// <summary>A pine with fewer tiers and facets.</summary>
+    DistantPine,
+
+    /// <summary>A bush of one coarse lump.</summary>
+    DistantBush,
     Cloud,
 }

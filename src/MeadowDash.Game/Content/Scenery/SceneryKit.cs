@@ -13,13 +13,16 @@ public static class SceneryKit
 
     private static readonly Lazy<Mesh[]> RoundTrees = new(() => Make(TreeMeshes.Variants, v => TreeMeshes.RoundTree(v)));
     private static readonly Lazy<Mesh[]> DistantTrees = new(() => Make(TreeMeshes.Variants, v => TreeMeshes.RoundTree(v, distant: true)));
-    private static readonly Lazy<Mesh[]> Pines = new(() => Make(TreeMeshes.Variants, TreeMeshes.Pine));
-    private static readonly Lazy<Mesh[]> Bushes = new(() => Make(MeadowMeshes.Variants, MeadowMeshes.Bush));
+    private static readonly Lazy<Mesh[]> Pines = new(() => Make(TreeMeshes.Variants, v => TreeMeshes.Pine(v)));
+    private static readonly Lazy<Mesh[]> Bushes = new(() => Make(MeadowMeshes.Variants, v => MeadowMeshes.Bush(v)));
+    private static readonly Lazy<Mesh[]> DistantBushes = new(() => Make(MeadowMeshes.Variants, v => MeadowMeshes.Bush(v, distant: true)));
     private static readonly Lazy<Mesh[]> Flowers = new(() => Make(FlowerVariants, MeadowMeshes.FlowerClump));
     private static readonly Lazy<Mesh[]> Grass = new(() => Make(MeadowMeshes.Variants, MeadowMeshes.GrassTuft));
     private static readonly Lazy<Mesh[]> Rocks = new(() => Make(MeadowMeshes.Variants, MeadowMeshes.Rock));
     private static readonly Lazy<Mesh[]> Clouds = new(() => Make(SkyMeshes.CloudVariants, SkyMeshes.Cloud));
+    private static readonly Lazy<Mesh[]> DistantPines = new(() => Make(TreeMeshes.Variants, v => TreeMeshes.Pine(v, distant: true)));
     private static readonly Lazy<Mesh> Fence = new(() => FenceMeshes.Segment(FenceSpacing));
+    private static readonly Lazy<Mesh> DistantFence = new(() => FenceMeshes.Segment(FenceSpacing, distant: true));
     private static readonly Lazy<Mesh> FencePost = new(FenceMeshes.EndPost);
 
     private static readonly Lazy<Dictionary<SceneryKind, float>> Reaches = new(MeasureReaches);
@@ -30,8 +33,8 @@ public static class SceneryKit
     /// <summary>How many variants <paramref name="kind"/> has.</summary>
     public static int VariantsOf(SceneryKind kind) => kind switch
     {
-        SceneryKind.RoundTree or SceneryKind.DistantTree or SceneryKind.Pine => TreeMeshes.Variants,
-        SceneryKind.Bush or SceneryKind.Grass or SceneryKind.Rock => MeadowMeshes.Variants,
+        SceneryKind.RoundTree or SceneryKind.DistantTree or SceneryKind.Pine or SceneryKind.DistantPine => TreeMeshes.Variants,
+        SceneryKind.Bush or SceneryKind.DistantBush or SceneryKind.Grass or SceneryKind.Rock => MeadowMeshes.Variants,
         SceneryKind.Flowers => FlowerVariants,
         SceneryKind.Cloud => SkyMeshes.CloudVariants,
         _ => 1,
@@ -47,12 +50,15 @@ public static class SceneryKit
             SceneryKind.RoundTree => RoundTrees.Value[index],
             SceneryKind.DistantTree => DistantTrees.Value[index],
             SceneryKind.Pine => Pines.Value[index],
+            SceneryKind.DistantPine => DistantPines.Value[index],
             SceneryKind.Bush => Bushes.Value[index],
+            SceneryKind.DistantBush => DistantBushes.Value[index],
             SceneryKind.Flowers => Flowers.Value[index],
             SceneryKind.Grass => Grass.Value[index],
             SceneryKind.Rock => Rocks.Value[index],
             SceneryKind.Cloud => Clouds.Value[index],
             SceneryKind.Fence => Fence.Value,
+            SceneryKind.DistantFence => DistantFence.Value,
             SceneryKind.FencePost => FencePost.Value,
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "SceneryKit has no mesh for this kind."),
         };
@@ -63,14 +69,16 @@ public static class SceneryKit
     /// way it is turned (the widest of its variants); for fences, how far either side of their line.
     /// </summary>
     public static float ReachOf(SceneryKind kind) =>
-        kind is SceneryKind.Fence or SceneryKind.FencePost ? FenceMeshes.HalfWidth : Reaches.Value[kind];
+        IsFence(kind) ? FenceMeshes.HalfWidth : Reaches.Value[kind];
+
+    private static bool IsFence(SceneryKind kind) => kind is SceneryKind.Fence or SceneryKind.FencePost or SceneryKind.DistantFence;
 
     private static Dictionary<SceneryKind, float> MeasureReaches()
     {
         var reaches = new Dictionary<SceneryKind, float>();
         foreach (var kind in Enum.GetValues<SceneryKind>())
         {
-            if (kind is SceneryKind.Fence or SceneryKind.FencePost)
+            if (IsFence(kind))
                 continue;
             var reach = 0f;
             for (var variant = 0; variant < VariantsOf(kind); variant++)

@@ -22,10 +22,10 @@ public static class SkyMeshes
         var index = ((variant % CloudVariants) + CloudVariants) % CloudVariants;
         var random = new Random(86028121 + index * 19);
         var builder = new LowPolyBuilder();
-        var puffs = 4 + index % 3;
+        var puffs = 3 + index % 2;
         for (var i = 0; i < puffs; i++)
         {
-            var along = (i / (puffs - 1f) - 0.5f) * 16f;
+            var along = (i / (puffs - 1f) - 0.5f) * 14f;
             var middle = 1f - MathF.Abs(i / (puffs - 1f) - 0.5f) * 1.1f;
             var size = 3.6f + middle * 3.2f + random.NextSingle() * 1.2f;
             var centre = new Vector3(along, size * 0.35f - 1.5f, (random.NextSingle() - 0.5f) * 3f);
@@ -42,13 +42,15 @@ public static class SkyMeshes
     /// <paramref name="innerHeight"/> (put it below the ground there, so the meadow runs into it); within the first
     /// fifth of <paramref name="depth"/> it climbs to <paramref name="baseHeight"/> (above the ground's edge), then
     /// rolls outward in two ranges with peaks of about <paramref name="peakHeight"/> more. Smooth, vertex-coloured.
+    /// Along the foot of the rise stands a treeline: a curtain of crowns facing inward, which the fog turns into the
+    /// blue-green band of far woods.
     /// </summary>
     public static Mesh HillsRing(Vector2 centre, Vector2 innerHalfSize, float depth, float innerHeight, float baseHeight, float peakHeight, int seed)
     {
         if (!(innerHalfSize.X > 0f && innerHalfSize.Y > 0f && depth > 0f))
             throw new ArgumentOutOfRangeException(nameof(innerHalfSize), "SkyMeshes.HillsRing needs positive half sizes and depth.");
         const int around = 160;
-        const int rows = 11;
+        const int rows = 7;
         var random = new Random(seed);
         var near = Waves(random);
         var far = Waves(random);
@@ -92,7 +94,60 @@ public static class SkyMeshes
                 builder.AddQuadFacingNormals(i * rows + r, next * rows + r, next * rows + r + 1, i * rows + r + 1);
         }
 
+        var treelineAt = 0.1f;
+        AddTreeline(builder, centre, innerHalfSize, depth * treelineAt,
+            innerHeight + (baseHeight - innerHeight) * SmoothStep(treelineAt / 0.2f) - 1.5f, random);
         return builder.Build("Hills ring");
+    }
+
+    // Crowns side by side along the ring, a few metres apart: round ones and the odd pointed pine.
+    private static void AddTreeline(MeshBuilder builder, Vector2 centre, Vector2 innerHalfSize, float offset, float foot, Random random)
+    {
+        const int samples = 4096;
+        const float step = 2f;
+        var previous = Vector2.Zero;
+        var travelled = 0f;
+        var nextAt = 0f;
+        var crownLeft = 0f;
+        var crownWidth = 1f;
+        var crownHeight = 0f;
+        var pointed = false;
+        var first = builder.VertexCount;
+        var columns = 0;
+        for (var i = 0; i <= samples; i++)
+        {
+            var theta = MathF.Tau * i / samples;
+            var (edge, outward) = Superellipse(theta, innerHalfSize);
+            var at = centre + edge + outward * offset;
+            if (i > 0)
+                travelled += Vector2.Distance(at, previous);
+            previous = at;
+            if (travelled < nextAt && i < samples)
+                continue;
+            nextAt += step;
+            if (travelled - crownLeft >= crownWidth)
+            {
+                crownLeft = travelled;
+                pointed = random.NextSingle() < 0.3f;
+                crownWidth = pointed ? 3.5f + random.NextSingle() * 2f : 5f + random.NextSingle() * 4f;
+                crownHeight = 6f + random.NextSingle() * 4f;
+            }
+
+            var u = (travelled - crownLeft) / crownWidth;
+            var shape = pointed ? 1f - MathF.Abs(u * 2f - 1f) : MathF.Sqrt(MathF.Max(0f, MathF.Sin(u * MathF.PI)));
+            var top = foot + 3f + crownHeight * (0.45f + 0.55f * shape);
+            var inward = Vector3.Normalize(new Vector3(-outward.X, 0.35f, -outward.Y));
+            var tint = Color.Lerp(SceneryPalette.LeavesDeep, SceneryPalette.PineLight, random.NextSingle() * 0.5f);
+            builder.AddVertex(new Vector3(at.X, foot, at.Y), inward, Color.Lerp(tint, SceneryPalette.Pine, 0.5f));
+            builder.AddVertex(new Vector3(at.X, top, at.Y), inward, Color.Lerp(tint, SceneryPalette.LeavesLight, 0.35f));
+            columns++;
+        }
+
+        for (var c = 0; c + 1 < columns; c++)
+        {
+            var a = first + c * 2;
+            builder.AddQuadFacingNormals(a, a + 2, a + 3, a + 1);
+        }
     }
 
     // A rounded rectangle (|x/a|^5 + |z/b|^5 = 1): flat along the sides, round at the corners, so the ring hugs a
