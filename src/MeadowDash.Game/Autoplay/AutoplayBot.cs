@@ -16,6 +16,9 @@ public sealed class AutoplayBot
 
     private const float MinAimDistance = 5f;
 
+    /// <summary>Room kept beside a straight run across the plan: the animal lags behind the line it is given.</summary>
+    private const float CutMargin = 0.5f;
+
     /// <summary>Turn rate wanted per radian of heading error, per second.</summary>
     private const float HeadingGain = 3.5f;
 
@@ -63,7 +66,7 @@ public sealed class AutoplayBot
         // Aim as far along the plan as a straight run stays clear, so that the line is not cut across an obstacle.
         var aim = MathF.Max(MinAimDistance, speed * AimTime);
         var target = _planner.TargetX(position.X, position.Z, aim);
-        while (aim > MinAimDistance * 0.5f && !_planner.IsClear(position.X, position.Z, target, position.Z + aim))
+        while (aim > MinAimDistance * 0.5f && !_planner.IsClear(position.X, position.Z, target, position.Z + aim, CutMargin))
         {
             aim *= 0.7f;
             target = _planner.TargetX(position.X, position.Z, aim);

@@ -28,10 +28,16 @@ public sealed class LanePlanner
 
     private const float Closed = float.PositiveInfinity;
 
+    /// <summary>Metres a sprinting animal covers from a jump zone's edge until it lands.</summary>
+    private const float JumpLength = 17f;
+
     private readonly float[] _cost;
     private readonly int _lanes;
     private readonly int _rows;
     private readonly float _left;
+
+    /// <summary>Rows run in the air: a jump carries the animal straight on, so the line cannot turn there.</summary>
+    private readonly bool[] _airborne;
 
     public LanePlanner(CourseData course)
     {
@@ -41,6 +47,7 @@ public sealed class LanePlanner
         _rows = (int)MathF.Ceiling(course.Length / RowDepth) + 2;
         _cost = new float[_rows * _lanes];
         var closed = ClosedCells(course);
+        _airborne = AirborneRows(course);
         for (var row = _rows - 1; row >= 0; row--)
         {
             for (var lane = 0; lane < _lanes; lane++)
@@ -77,17 +84,22 @@ public sealed class LanePlanner
 
     /// <summary>
     /// True when the straight run from (<paramref name="x0"/>, <paramref name="z0"/>) to (<paramref name="x1"/>,
-    /// <paramref name="z1"/>) crosses no closed cell: cutting across to a point further along the plan stays clear.
+    /// <paramref name="z1"/>), widened by <paramref name="margin"/> to each side, crosses no closed cell: cutting
+    /// across to a point further along the plan stays clear.
     /// </summary>
-    public bool IsClear(float x0, float z0, float x1, float z1)
+    public bool IsClear(float x0, float z0, float x1, float z1, float margin = 0f)
     {
         var first = Math.Clamp((int)MathF.Round(z0 / RowDepth), 0, _rows - 1);
         var last = Math.Clamp((int)MathF.Round(z1 / RowDepth), 0, _rows - 1);
         for (var row = first; row <= last; row++)
         {
             var t = last == first ? 1f : (float)(row - first) / (last - first);
-            if (float.IsInfinity(_cost[row * _lanes + LaneOf(x0 + (x1 - x0) * t)]))
-                return false;
+            var x = x0 + (x1 - x0) * t;
+            for (var lane = LaneOf(x - margin); lane <= LaneOf(x + margin); lane++)
+            {
+                if (float.IsInfinity(_cost[row * _lanes + lane]))
+                    return false;
+            }
         }
 
         return true;
@@ -98,7 +110,7 @@ public sealed class LanePlanner
         var best = Closed;
         nextLane = lane;
         // Straight on first, so that ties keep the line.
-        for (var k = 0; k < 3; k++)
+        for (var k = 0; k < (_airborne[row] ? 1 : 3); k++)
         {
             var d = k == 0 ? 0 : k == 1 ? -1 : 1;
             var candidate = lane + d;
@@ -113,6 +125,21 @@ public sealed class LanePlanner
         }
 
         return best;
+    }
+
+    private bool[] AirborneRows(CourseData course)
+    {
+        var airborne = new bool[_rows];
+        foreach (var zone in course.JumpZones)
+        {
+            var from = zone.Z - zone.Depth * 0.5f;
+            var first = Math.Max(0, (int)MathF.Floor(from / RowDepth));
+            var last = Math.Min(_rows - 1, (int)MathF.Ceiling((from + JumpLength) / RowDepth));
+            for (var row = first; row <= last; row++)
+                airborne[row] = true;
+        }
+
+        return airborne;
     }
 
     private bool[] ClosedCells(CourseData course)
