@@ -8,8 +8,9 @@ namespace MeadowDash.Bench.Animals;
 
 /// <summary>
 /// The garage animals on a meadow, for looking at: "animals MODE [INDEX] [program options]". MODE is idle, walk,
-/// trot, canter, gallop, sprint, jump, swim, sleep, rear or death; with an INDEX one animal fills the frame from the
-/// side, otherwise all five stand in a row. The animals play in place (no root motion); a running animal carries a
+/// trot, canter, gallop, sprint, jump, swim, sleep, rear, death, or race (a gallop seen from behind, as the race
+/// camera sees it) or garage (one standing animal seen as the garage shows it); with an INDEX one animal fills the
+/// frame from the side, otherwise all five stand in a row. The animals play in place (no root motion); a running animal carries a
 /// jockey seated as a rider component seats one, playing its riding pose with the animal's parameters.
 /// </summary>
 internal sealed class AnimalShowcase : IGameDefinition
@@ -54,11 +55,30 @@ internal sealed class AnimalShowcase : IGameDefinition
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.FarClipPlane = 600f;
+        if (_mode == "garage")
+        {
+            // As the garage shows an animal: three quarters from the front, standing.
+            Place(AnimalCatalogue.Get(_index ?? 0), Vector3.Zero, -35f, 0);
+            cameraObject.Transform.Position = new Vector3(-1.6f, 2.1f, 4.6f);
+            cameraObject.Transform.LookAt(new Vector3(0.2f, 1.05f, 0f));
+            return;
+        }
+
         if (_index is { } index)
         {
             Place(AnimalCatalogue.Get(index), Vector3.Zero, 90f, 0);
             cameraObject.Transform.Position = new Vector3(-1.2f, 1.6f, -6.4f);
             cameraObject.Transform.LookAt(new Vector3(0.1f, 1.05f, 0f));
+            return;
+        }
+
+        if (_mode == "race")
+        {
+            for (var i = 0; i < AnimalCatalogue.All.Count; i++)
+                Place(AnimalCatalogue.All[i], new Vector3((i - 2) * 2.2f, 0f, i == 0 ? 0f : 4f + i * 3f), 0f, i);
+            cameraObject.Transform.Position = new Vector3(0.6f, 3.4f, -6.5f);
+            cameraObject.Transform.LookAt(new Vector3(0f, 1.2f, 6f));
+            camera.FieldOfView = 55f;
             return;
         }
 
@@ -83,7 +103,7 @@ internal sealed class AnimalShowcase : IGameDefinition
 
     private void Place(AnimalSpec spec, Vector3 position, float yaw, int seed)
     {
-        var body = AnimalBuilder.Build(spec, new AnimalBuildOptions { Saddle = _mode is not ("idle" or "sleep") });
+        var body = AnimalBuilder.Build(spec, new AnimalBuildOptions { Saddle = _mode is not ("idle" or "sleep" or "garage") });
         body.Root.Transform.Position = position;
         body.Root.Transform.Rotation = MathEx.Euler(0f, yaw, 0f);
         var animator = body.Animator!;
@@ -95,7 +115,7 @@ internal sealed class AnimalShowcase : IGameDefinition
             "walk" => 1f,
             "trot" => 2f,
             "canter" => 2.5f,
-            "gallop" or "jump" => 3f,
+            "gallop" or "jump" or "race" => 3f,
             "sprint" => 7.5f,
             _ => 0f,
         };
@@ -106,7 +126,7 @@ internal sealed class AnimalShowcase : IGameDefinition
             case "walk": animator.SetFloat("Speed", 1f); break;
             case "trot": animator.SetFloat("Speed", 2f); break;
             case "canter": animator.SetFloat("Speed", 2.5f); break;
-            case "gallop": animator.SetFloat("Speed", 3f); break;
+            case "gallop" or "race": animator.SetFloat("Speed", 3f); break;
             case "sprint": animator.SetFloat("Speed", 7.5f); break;
             case "jump": animator.SetFloat("Speed", 3f); animator.SetBool("jump", true); break;
             case "swim": animator.SetBool("Swimming", true); animator.SetFloat("Speed", 3f); break;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Rendering;
+using MeadowDash.Game.Content.Scenery;
 
 namespace MeadowDash.Bench.Showcase;
 
 /// <summary>
-/// A scene that shows what the renderer does: a meadow with a dirt track, fences, hurdles, trees and clouds
-/// merged by the static batcher, five lit primitives turning on the track, a title card drawn as an overlay, and
+/// A scene that shows what the renderer does: a course's meadow with its dirt track, fences, hurdles, trees and
+/// clouds, as the game builds it, five lit primitives turning on the track, a title card drawn as an overlay, and
 /// optionally a crowd of separate moving meshes for measuring. Used by the window tests and the render benchmark.
 /// </summary>
 internal sealed class RendererShowcase : IGameDefinition
@@ -19,7 +20,7 @@ internal sealed class RendererShowcase : IGameDefinition
 
     /// <summary>The red sphere in the middle of the row of primitives.</summary>
     public static readonly Vector3 SpherePosition = new(0f, 1.25f, 6f);
-    public static readonly Color SphereColor = ShowcasePalette.HurdleRed;
+    public static readonly Color SphereColor = SceneryPalette.HurdleRed;
     public const float SphereRadius = 1f;
 
     public RendererShowcase(int crowd = 0, bool scenery = true, bool caption = true)
@@ -56,8 +57,7 @@ internal sealed class RendererShowcase : IGameDefinition
         if (Scenery)
         {
             var root = new GameObject("Scenery");
-            new ShowcaseScenery(meshes, root.Transform, seed: 7).Build();
-            StaticBatcher.Combine(root);
+            ShowcaseScenery.Build(root.Transform, seed: 7);
         }
 
         BuildPrimitives(meshes);
@@ -73,11 +73,11 @@ internal sealed class RendererShowcase : IGameDefinition
     {
         (Mesh Mesh, Color Color, Vector3 Scale)[] row =
         [
-            (meshes.Box, ShowcasePalette.Sky, new Vector3(1.3f)),
-            (meshes.Cylinder, ShowcasePalette.Sun, new Vector3(1.2f, 1.6f, 1.2f)),
+            (meshes.Box, SceneryPalette.GateBlue, new Vector3(1.3f)),
+            (meshes.Cylinder, SceneryPalette.Gold, new Vector3(1.2f, 1.6f, 1.2f)),
             (meshes.Sphere, SphereColor, new Vector3(SphereRadius * 2f)),
-            (meshes.Capsule, ShowcasePalette.Violet, new Vector3(0.8f, 0.8f, 0.8f)),
-            (meshes.Cone, ShowcasePalette.Berry, new Vector3(1.3f, 1.7f, 1.3f)),
+            (meshes.Capsule, SceneryPalette.Blossoms[3], new Vector3(0.8f, 0.8f, 0.8f)),
+            (meshes.Cone, SceneryPalette.Blossoms[0], new Vector3(1.3f, 1.7f, 1.3f)),
         ];
         for (var i = 0; i < row.Length; i++)
         {
@@ -100,7 +100,7 @@ internal sealed class RendererShowcase : IGameDefinition
         Mesh[] kinds = [meshes.Box, MeshPrimitives.Sphere(0.5f, 12, 8), MeshPrimitives.Cylinder(0.5f, 1f, 12), MeshPrimitives.Cone(0.5f, 1f, 12), meshes.Crown];
         Material[] materials =
         [
-            new(ShowcasePalette.HurdleRed), new(ShowcasePalette.Sky), new(ShowcasePalette.Sun), new(ShowcasePalette.Violet),
+            new(SceneryPalette.HurdleRed), new(SceneryPalette.GateBlue), new(SceneryPalette.Gold), new(SceneryPalette.Blossoms[3]),
         ];
         // A square grid that stays inside the view, so nothing is culled and both sides draw every mesh.
         var columns = (int)MathF.Ceiling(MathF.Sqrt(count));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Rendering;
+using MeadowDash.Game.Content.Scenery;
 
 namespace MeadowDash.Bench.Showcase;
 
@@ -22,7 +23,7 @@ internal sealed class ShowcaseCaption : IScreenOverlay
         painter.FillRoundedRectangle(PanelPosition.X, PanelPosition.Y, PanelSize.X, PanelSize.Y, 26, new Color(255, 255, 255, 235));
         var coin = PanelPosition + new Vector2(52, 52);
         painter.FillCircle(coin, 30, Color.FromRgb(0xE9A92C));
-        painter.FillCircle(coin, 23, ShowcasePalette.Sun);
+        painter.FillCircle(coin, 23, SceneryPalette.Gold);
         DrawStar(painter, coin, 14, Color.FromRgb(0xE9A92C));
         painter.DrawText(Title, PanelPosition + new Vector2(96, 14), 46, Color.FromRgb(0x3A3552), FontStyle.Bold);
         painter.DrawText(_subtitle, PanelPosition + new Vector2(98, 66), 22, Color.FromRgb(0x6A6785));

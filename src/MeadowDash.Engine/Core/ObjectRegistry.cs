@@ -469,10 +469,10 @@ public sealed class ObjectRegistry
         _host.Sequences.StopAllOn(gameObject);
         gameObject.IsDestroyed = true;
         gameObject.ActiveInHierarchy = false;
-        if (gameObject.Transform.Parent is null)
-            gameObject.Scene?.Roots.Remove(gameObject);
-        else
+        // Detaching a child makes it a root for a moment; a destroyed object must not stay among the roots.
+        if (gameObject.Transform.Parent is not null)
             gameObject.Transform.SetParent(null, worldPositionStays: true);
+        gameObject.Scene?.Roots.Remove(gameObject);
         _removedSinceCompaction = true;
     }
 

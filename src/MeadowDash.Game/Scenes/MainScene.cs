@@ -4,7 +4,9 @@ using MeadowDash.Engine.Rendering;
 using MeadowDash.Engine.UI;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Flow;
+using MeadowDash.Game.Content.Scenery;
 using MeadowDash.Game.Scenes.Garage;
+using MeadowDash.Game.Scenes.Props;
 
 namespace MeadowDash.Game.Scenes;
 
@@ -50,11 +52,8 @@ public static partial class MainScene
     private static void BuildStage(Kst_Main menu, GameSettings settings)
     {
         var host = menu.Host;
-        host.Rendering.Environment = new RenderEnvironment { FogDensity = 0.012f };
-        var meshes = new StageMeshes();
-        var scenery = new GameObject("Meadow");
-        new MeadowScenery(meshes, scenery.Transform, seed: 11).Build();
-        StaticBatcher.Combine(scenery);
+        host.Rendering.Environment = GarageSceneryPlanter.Air();
+        GarageSceneryPlanter.Plant(new GameObject("Meadow").Transform, CameraRest, seed: 11);
 
         var cameraObject = new GameObject("Menu Camera");
         cameraObject.Transform.Position = CameraRest;
@@ -70,7 +69,7 @@ public static partial class MainScene
         target.Transform.Position = CameraRest;
         menu.campos = [target];
 
-        var turning = GarageStand.Build(meshes);
+        var turning = BuildStand();
         menu.spawnpoint = turning;
 
         var count = settings.Garage.Count;
@@ -81,9 +80,20 @@ public static partial class MainScene
             var animal = settings.Garage[i];
             menu.vehiclesPrice[i] = animal.Price;
             menu.vehicleList[i] = GameObject.CreateTemplate(animal.Name);
-            var shown = GarageAnimals.Idling(i, animal.Name, turning, new Vector3(0f, GarageStand.TopHeight, 0.1f), 0f);
+            var shown = GarageAnimals.Idling(i, animal.Name, turning, new Vector3(0f, GarageMeshes.StandTop, 0.1f), 0f);
             shown.SetActive(i == 0);
             menu.Spawnablevehicle.Add(shown);
         }
+    }
+
+    /// <summary>The round stand, swinging to and fro so the shown animal turns its side and its face in turn; returns the turning part.</summary>
+    private static Transform BuildStand()
+    {
+        var stand = new GameObject("Garage Stand");
+        stand.AddComponent<MeshRenderer>().Mesh = GarageMeshes.TurntableStand();
+        var turntable = stand.AddComponent<Turntable>();
+        turntable.Heading = 128f;
+        turntable.Swing = 24f;
+        return stand.Transform;
     }
 }

@@ -34,4 +34,9 @@ internal static class Palette
     public static readonly Rgba Meadow = new(126, 198, 100);
     public static readonly Rgba Cloud = new(255, 255, 255, 230);
     public static readonly Rgba BarTrack = new(226, 218, 196);
+
+    // The race's on-screen controls.
+    public static readonly Rgba Steer = new(134, 104, 160, 230);
+    public static readonly Rgba Sprint = new(226, 128, 82, 235);
+    public static readonly Rgba Jump = new(92, 160, 136, 235);
 }

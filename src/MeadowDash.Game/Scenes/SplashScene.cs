@@ -2,6 +2,7 @@ using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Engine.UI;
+using MeadowDash.Game.Content.Scenery;
 using MeadowDash.Game.Flow;
 using MeadowDash.Game.Scenes.Garage;
 
@@ -35,15 +36,15 @@ public static class SplashScene
         loader.Loadingbar = fill;
     }
 
+    private static readonly Vector3 CameraPosition = new(0f, 1.5f, -8.5f);
+
     private static void BuildMeadow(GameHost host)
     {
-        host.Rendering.Environment = new RenderEnvironment { FogDensity = 0.012f };
-        var scenery = new GameObject("Meadow");
-        new MeadowScenery(new StageMeshes(), scenery.Transform, seed: 23).Build();
-        StaticBatcher.Combine(scenery);
+        host.Rendering.Environment = GarageSceneryPlanter.Air();
+        GarageSceneryPlanter.Plant(new GameObject("Meadow").Transform, CameraPosition, seed: 23);
 
         var camera = new GameObject("Splash Camera");
-        camera.Transform.Position = new Vector3(0f, 1.5f, -8.5f);
+        camera.Transform.Position = CameraPosition;
         camera.Transform.LookAt(new Vector3(0f, 1.9f, 2f));
         camera.AddComponent<Camera>().FieldOfView = 48f;
 

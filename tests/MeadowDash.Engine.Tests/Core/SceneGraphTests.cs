@@ -91,6 +91,22 @@ public class SceneGraphTests
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }
 
+    [Fact]
+    public void Destroying_an_object_takes_its_children_with_it_and_leaves_no_root_behind()
+    {
+        using var host = TestHosts.WithScene(_ => { });
+        using var scope = host.Enter();
+        var roots = host.Scenes.ActiveScene.RootObjects.Count;
+        var parent = new GameObject("Parent");
+        var child = new GameObject("Child");
+        child.Transform.SetParent(parent.Transform);
+        new GameObject("Grandchild").Transform.SetParent(child.Transform);
+        GameObject.Destroy(parent);
+        host.Step(TestHosts.Frame);
+        Assert.Equal(roots, host.Scenes.ActiveScene.RootObjects.Count);
+        Assert.True(child.IsDestroyed);
+    }
+
     private sealed class Holder : Behaviour
     {
         public GameObject? Own;

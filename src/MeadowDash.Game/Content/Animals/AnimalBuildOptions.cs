@@ -15,4 +15,8 @@ public sealed record AnimalBuildOptions
 
     /// <summary>Add an animator playing the animal's own controller (the garage shows it idling).</summary>
     public bool Animator { get; init; } = true;
+
+    /// <summary>A controller made by <see cref="Control.AnimalControllerFactory.Create"/> (with its state behaviours)
+    /// to play instead of the kind's shared one; build it once and pass it to every animal of the kind.</summary>
+    public Control.AnimalStates? States { get; init; }
 }

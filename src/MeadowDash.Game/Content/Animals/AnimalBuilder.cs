@@ -12,8 +12,9 @@ namespace MeadowDash.Game.Content.Animals;
 /// <summary>
 /// Builds a garage animal as objects in the current scene: a skeleton of bone objects named as
 /// <see cref="AnimalBones"/> names them, a mesh on every bone that shows, the measuring points, the rider
-/// points and (unless asked not to) an animator with the animal's controller. Call it from a scene builder or a
-/// component; the animal stands at the origin facing +z, ready to be placed.
+/// points and (unless asked not to) an animator with the animal's controller: the states given in the options,
+/// else a new controller when behaviours are to be attached, else the kind's shared one. Call it from a scene
+/// builder or a component; the animal stands at the origin facing +z, ready to be placed.
 /// </summary>
 public static class AnimalBuilder
 {
@@ -57,7 +58,7 @@ public static class AnimalBuilder
 
         if (options.Animator)
         {
-            var states = AnimalControllerFactory.Create(spec, attachBehaviours);
+            var states = options.States ?? (attachBehaviours is null ? AnimalControllerFactory.Shared(spec) : AnimalControllerFactory.Create(spec, attachBehaviours));
             root.AddComponent<Animator>().Controller = states.Controller;
             body.States = states;
         }

@@ -15,7 +15,7 @@ public static class AnimalCatalogue
         {
             BodyLength = 1.6f, WithersHeight = 1.45f, BarrelDepth = 0.64f, BarrelWidth = 0.6f, LegThickness = 0.95f,
             NeckLength = 0.76f, NeckThickness = 1.05f, HeadLength = 0.58f, EarLength = 0.22f, TailLength = 0.8f,
-            ManeHeight = 0.1f, TailFullness = 0.45f,
+            ManeHeight = 0.1f, ManeUpright = true, TailFullness = 0.45f,
         },
         new AnimalCoat(CoatPattern.Stripes, Body: 0xF2F0EA, Belly: 0xFAF8F2, Marking: 0x1C1C20, Mane: 0x1C1C20,
             Muzzle: 0x1C1C20, Hoof: 0x1A1A1E, Socks: 0xF2F0EA));
@@ -23,7 +23,7 @@ public static class AnimalCatalogue
     public static readonly AnimalSpec DappledGrey = new(
         2, "Dappled Grey", 2,
         new AnimalProportions { BodyLength = 1.74f, WithersHeight = 1.62f, NeckLength = 0.9f, TailLength = 1.0f },
-        new AnimalCoat(CoatPattern.Dapples, Body: 0x9A9EA6, Belly: 0xD8DADE, Marking: 0xE6E8EC, Mane: 0xE8E8EA,
+        new AnimalCoat(CoatPattern.Dapples, Body: 0x7E838D, Belly: 0xCDD0D6, Marking: 0xEEF0F3, Mane: 0xE8E8EA,
             Muzzle: 0x4C4E54, Hoof: 0x3A3A3E, Socks: 0x6E727A));
 
     public static readonly AnimalSpec BlackStallion = new(

@@ -36,6 +36,9 @@ public sealed record AnimalProportions
     /// <summary>Height of the mane ridge above the neck; a short upright mane (the zebra's) is low and stiff.</summary>
     public float ManeHeight { get; init; } = 0.09f;
 
+    /// <summary>A short mane that stands up along the crest (the zebra's) instead of lying over to one side.</summary>
+    public bool ManeUpright { get; init; }
+
     /// <summary>Length of a horn on the forehead; 0 for none.</summary>
     public float HornLength { get; init; }
 

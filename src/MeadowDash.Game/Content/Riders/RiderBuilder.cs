@@ -6,7 +6,8 @@ namespace MeadowDash.Game.Content.Riders;
 
 /// <summary>
 /// Builds a jockey in the current scene: bone objects named "Rider…" in the standing pose, a mesh on every bone
-/// that shows, in the given colours, and an animator with the humanoid bone map and the rider controller. The
+/// that shows, in the given colours, and an animator with the humanoid bone map and the rider controller (a new
+/// one when behaviours are to be attached, else the one all riders share). The
 /// rider components (which seat it on an animal and keep its feet in the stirrups) are added by the scene.
 /// </summary>
 public static class RiderBuilder
@@ -30,7 +31,7 @@ public static class RiderBuilder
                 child.AddComponent<MeshRenderer>().Mesh = mesh;
         }
 
-        var states = RiderControllerFactory.Create(attachBehaviours);
+        var states = attachBehaviours is null ? RiderControllerFactory.Shared : RiderControllerFactory.Create(attachBehaviours);
         var animator = root.AddComponent<Animator>();
         animator.Avatar = RiderBones.Avatar;
         animator.Controller = states.Controller;

@@ -13,6 +13,11 @@ namespace MeadowDash.Game.Content.Riders;
 /// </summary>
 public static class RiderControllerFactory
 {
+    private static readonly Lazy<RiderStates> SharedStates = new(() => Create());
+
+    /// <summary>The controller every rider without state behaviours shares.</summary>
+    public static RiderStates Shared => SharedStates.Value;
+
     public static RiderStates Create(Action<RiderStates>? attachBehaviours = null)
     {
         var clips = RiderClips.Instance;

@@ -94,11 +94,11 @@ internal sealed class RiderMotion
                 Ride(f, 0.14f + 0.1f * Curves.Bump(Curves.Wrap(u * 2f) < 0.5f ? Curves.Wrap(u * 2f) * 2f : 0f), 22f, 0.42f, 0.24f);
                 break;
             case Kind.Gallop:
-                Ride(f, 0.3f - 0.03f * MathF.Cos(Curves.Tau * (u - 0.42f)), 55f, 0.55f, 0.3f);
+                Ride(f, 0.28f - 0.03f * MathF.Cos(Curves.Tau * (u - 0.42f)), 68f, 0.56f, 0.24f);
                 Pump(f, 0.06f, u);
                 break;
             case Kind.Sprint:
-                Ride(f, 0.33f - 0.03f * MathF.Cos(Curves.Tau * (u - 0.4f)), 64f, 0.62f, 0.27f);
+                Ride(f, 0.3f - 0.03f * MathF.Cos(Curves.Tau * (u - 0.4f)), 76f, 0.62f, 0.2f);
                 Pump(f, 0.09f, u);
                 break;
             case Kind.Jump:
@@ -120,7 +120,7 @@ internal sealed class RiderMotion
         f.Lean = lean;
         f.SpineBend = lean * 0.12f;
         f.ChestBend = lean * 0.08f;
-        f.HeadPitch = -4f;
+        f.HeadPitch = -4f - lean * 0.25f;
         f.FootPitch = -12f;
         foreach (var side in new[] { -1f, 1f })
         {

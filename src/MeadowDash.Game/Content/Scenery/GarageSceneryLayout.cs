@@ -28,7 +28,8 @@ internal sealed class GarageSceneryLayout
         Ring(count: 26, from: 13f, to: 22f, SceneryKind.RoundTree, 1.1f, 1.5f, pines: 0.3f);
         Ring(count: 30, from: 22f, to: 40f, SceneryKind.RoundTree, 1.2f, 1.7f, pines: 0.45f);
         Ring(count: 30, from: 40f, to: 70f, SceneryKind.DistantTree, 1.3f, 1.8f, pines: 0.5f);
-        Ring(count: 80, from: _standRadius + 0.9f, to: GarageSceneryPlanter.FenceRadius - 0.5f, SceneryKind.Flowers, 0.7f, 1.1f, keepFromCamera: 1.5f);
+        // The beds round the stand are thick: their clumps may mingle.
+        Ring(count: 90, from: _standRadius + 0.9f, to: GarageSceneryPlanter.FenceRadius - 0.5f, SceneryKind.Flowers, 0.7f, 1.1f, overlap: true, keepFromCamera: 1.5f);
         Ring(count: 40, from: GarageSceneryPlanter.FenceRadius + 0.6f, to: 13f, SceneryKind.Flowers, 0.8f, 1.2f);
         Ring(count: 70, from: _standRadius + 0.6f, to: 20f, SceneryKind.Grass, 0.8f, 1.4f, overlap: true, keepFromCamera: 1f);
         Ring(count: 6, from: GarageSceneryPlanter.FenceRadius + 1f, to: 16f, SceneryKind.Rock, 0.7f, 1.2f);

@@ -9,12 +9,15 @@ namespace MeadowDash.Game.Content.Scenery;
 /// flowers about the stand, a white fence ring behind it (open toward the camera), bushes along the fence, and
 /// rings of round trees and pines fading into the distance. Merged into three static meshes (the ground and the
 /// flowers and grass, which cast no shadow, and the rest). The stand itself is <see cref="GarageMeshes.TurntableStand"/>;
-/// a fog of about 0.03 per metre gives the garage's soft haze.
+/// <see cref="Air"/> gives the garage's soft haze.
 /// </summary>
 public static class GarageSceneryPlanter
 {
     /// <summary>Radius of the fence ring around the stand.</summary>
     public const float FenceRadius = 7f;
+
+    /// <summary>The light and air the backdrop is made for: a haze in which the far trees fade into a pale horizon.</summary>
+    public static RenderEnvironment Air() => new() { FogDensity = 0.03f, SkyHorizon = SceneryPalette.Haze };
 
     /// <summary>
     /// Plants the backdrop under <paramref name="parent"/>, keeping the line from the stand to

@@ -103,23 +103,10 @@ public static class MeadowMeshes
         return builder.Build($"Rock {index}");
     }
 
-    // A blossom: a flat bud of eight facets, its top a shade lighter so it catches the sun.
-    private static void Blossom(LowPolyBuilder builder, Vector3 centre, float radius, Color color)
-    {
-        var top = centre + new Vector3(0f, radius * 0.5f, 0f);
-        var bottom = centre - new Vector3(0f, radius * 0.45f, 0f);
-        var light = Color.Lerp(color, Color.White, 0.25f);
-        const int petals = 4;
-        for (var p = 0; p < petals; p++)
-        {
-            var (s0, c0) = MathF.SinCos(MathF.Tau * p / petals);
-            var (s1, c1) = MathF.SinCos(MathF.Tau * (p + 1) / petals);
-            var a = centre + new Vector3(c0, 0f, s0) * radius;
-            var b = centre + new Vector3(c1, 0f, s1) * radius;
-            builder.Facet(a, b, top, centre, light);
-            builder.Facet(a, b, bottom, centre, color);
-        }
-    }
+    // A blossom: a small round bud, smooth-shaded so it reads as a soft flower head and not a flat card from the
+    // low garage cameras (and shares its corners: a clump stays light), its top a shade lighter to catch the sun.
+    private static void Blossom(LowPolyBuilder builder, Vector3 centre, float radius, Color color) =>
+        builder.SmoothLump(centre, new Vector3(radius, radius * 0.5f, radius), 0, color, Color.Lerp(color, Color.White, 0.25f), flattenBelow: -1f);
 
     private static int Wrap(int variant) => ((variant % Variants) + Variants) % Variants;
 }

@@ -3,8 +3,8 @@ using MeadowDash.Engine;
 namespace MeadowDash.Game.Content.Scenery;
 
 /// <summary>
-/// The one small palette of the meadow: greens, warm dirt, white fences, red-and-white hurdles, gold, sky blue.
-/// Every scenery mesh takes its vertex colours from here, so the courses and the garage read as one place.
+/// The one small palette of the meadow: greens, warm dirt, soft blue water, white fences, red-and-white hurdles,
+/// gold, sky blue. Every scene colour comes from here, so the courses and the garage read as one place.
 /// </summary>
 public static class SceneryPalette
 {
@@ -12,6 +12,8 @@ public static class SceneryPalette
     public static readonly Color MeadowLight = Color.FromRgb(0x9ED472);
     public static readonly Color MeadowDark = Color.FromRgb(0x6FB34E);
     public static readonly Color Dirt = Color.FromRgb(0xC99C6B);
+    public static readonly Color DirtDark = Color.FromRgb(0xB58657);
+    public static readonly Color Water = new(90, 160, 220, 170);
 
     public static readonly Color Leaves = Color.FromRgb(0x55B25A);
     public static readonly Color LeavesLight = Color.FromRgb(0x7BC862);
@@ -40,6 +42,7 @@ public static class SceneryPalette
     public static readonly Color GateBlue = Color.FromRgb(0x3E86D6);
 
     public static readonly Color Cloud = Color.FromRgb(0xFFFFFF);
+    public static readonly Color Haze = Color.FromRgb(0xDDEEF2);
     public static readonly Color CloudShade = Color.FromRgb(0xDCE7F2);
     public static readonly Color HillNear = Color.FromRgb(0x7DBF62);
     public static readonly Color HillFar = Color.FromRgb(0x9CCB86);

@@ -42,9 +42,9 @@ public static class CourseBuilder
         var half = course.TrackWidth / 2f;
         var ground = Child("Ground", level);
         ground.Layer = GameLayers.Ground;
-        Draw(ground.Transform, "Track", GroundStrip.Build(course, -half, half, cellX: 1f, cellZ: 2f), CoursePalette.Dirt, CoursePalette.DirtSpeckle);
-        Draw(ground.Transform, "Meadow left", GroundStrip.Build(course, -half - MeadowWidth, -half, cellX: 5f, cellZ: 6f), CoursePalette.Grass, CoursePalette.GrassSpeckle);
-        Draw(ground.Transform, "Meadow right", GroundStrip.Build(course, half, half + MeadowWidth, cellX: 5f, cellZ: 6f), CoursePalette.Grass, CoursePalette.GrassSpeckle);
+        Draw(ground.Transform, "Track", GroundStrip.Build(course, -half, half, cellX: 1f, cellZ: 2f), SceneryPalette.Dirt, SceneryPalette.DirtDark);
+        Draw(ground.Transform, "Meadow left", GroundStrip.Build(course, -half - MeadowWidth, -half, cellX: 5f, cellZ: 6f), SceneryPalette.Meadow, SceneryPalette.MeadowDark);
+        Draw(ground.Transform, "Meadow right", GroundStrip.Build(course, half, half + MeadowWidth, cellX: 5f, cellZ: 6f), SceneryPalette.Meadow, SceneryPalette.MeadowDark);
 
         var solid = GroundStrip.Build(course, -half - SolidMargin, half + SolidMargin, cellX: half + SolidMargin, cellZ: 10f);
         ground.AddComponent<MeshCollider>().SetMesh(solid.Vertices, solid.Indices);
@@ -61,7 +61,7 @@ public static class CourseBuilder
         water.Transform.Position = new Vector3(0f, crossing.Level, (crossing.FromZ + crossing.ToZ) / 2f);
         var surface = water.AddComponent<MeshRenderer>();
         surface.Mesh = MeshPrimitives.Plane(width, depth, 8, 4);
-        surface.Material = new Material(CoursePalette.Water);
+        surface.Material = new Material(SceneryPalette.Water);
         surface.CastShadows = false;
         var slab = water.AddComponent<BoxCollider>();
         slab.Size = new Vector3(width, 0.1f, depth);

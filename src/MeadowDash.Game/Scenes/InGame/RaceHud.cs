@@ -49,12 +49,12 @@ internal sealed class RaceHud
 
         hud.Controls = UIFactory.Canvas("controls", sortOrder: 1);
         hud.Controls.Enabled = false;
-        TouchButton(hud.Controls, "Steer left", new Vector2(0f, 0f), new Vector2(95f, 90f), RacePalette.Steer, ImageShape.ArrowLeft, null, axisValue: -1f);
-        TouchButton(hud.Controls, "Steer right", new Vector2(0f, 0f), new Vector2(245f, 90f), RacePalette.Steer, ImageShape.ArrowRight, null, axisValue: 1f);
-        var sprint = TouchButton(hud.Controls, "Sprint", new Vector2(1f, 0f), new Vector2(-245f, 90f), RacePalette.Sprint, ImageShape.ArrowUp, "SPRINT");
+        TouchButton(hud.Controls, "Steer left", new Vector2(0f, 0f), new Vector2(95f, 90f), Palette.Steer, ImageShape.ArrowLeft, null, axisValue: -1f);
+        TouchButton(hud.Controls, "Steer right", new Vector2(0f, 0f), new Vector2(245f, 90f), Palette.Steer, ImageShape.ArrowRight, null, axisValue: 1f);
+        var sprint = TouchButton(hud.Controls, "Sprint", new Vector2(1f, 0f), new Vector2(-245f, 90f), Palette.Sprint, ImageShape.ArrowUp, "SPRINT");
         sprint.Key = Key.K;
         sprint.ButtonName = "Fire3";
-        var jump = TouchButton(hud.Controls, "Jump", new Vector2(1f, 0f), new Vector2(-95f, 90f), RacePalette.Jump, ImageShape.ArrowUp, "JUMP");
+        var jump = TouchButton(hud.Controls, "Jump", new Vector2(1f, 0f), new Vector2(-95f, 90f), Palette.Jump, ImageShape.ArrowUp, "JUMP");
         jump.Key = Key.L;
         jump.ButtonName = "Jump";
         hud.PauseButton = Widgets.IconButton("Pause", hud.Controls, 72f, Vector2.Zero, ImageShape.Pause, Palette.Ink, race.OnPause);

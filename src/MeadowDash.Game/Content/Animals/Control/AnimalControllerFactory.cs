@@ -15,6 +15,13 @@ public static class AnimalControllerFactory
 {
     private const float Blend = 0.25f;
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<AnimalSpec, Lazy<AnimalStates>> SharedStates = new();
+
+    /// <summary>One controller per kind of animal without state behaviours, shared by every animal of that kind
+    /// (it is compiled once, by the first animator that plays it).</summary>
+    public static AnimalStates Shared(AnimalSpec spec) =>
+        SharedStates.GetOrAdd(spec, s => new Lazy<AnimalStates>(() => Create(s))).Value;
+
     /// <param name="spec">The animal; its clips are made once per kind and shared.</param>
     /// <param name="attachBehaviours">Called with the states before the controller is returned, to attach state behaviours.</param>
     public static AnimalStates Create(AnimalSpec spec, Action<AnimalStates>? attachBehaviours = null)
@@ -63,6 +70,9 @@ public static class AnimalControllerFactory
             When(idleRest, locomotion, AnimatorConditionMode.If, 0f, start);
         When(idleRest, locomotion, AnimatorConditionMode.Greater, 0.1f, "Speed");
         When(idleRest, sleep, AnimatorConditionMode.If, 0f, "Sleep");
+        When(idleRest, jump, AnimatorConditionMode.If, 0f, "jump");
+        When(idleRest, jump, AnimatorConditionMode.If, 0f, "Jumping");
+        When(idleRest, attack, AnimatorConditionMode.If, 0f, "HorseAttack");
         var settle = idleRest.AddTransition(idles);
         settle.HasExitTime = true;
         settle.ExitTime = 0.95f;

@@ -68,7 +68,7 @@ internal sealed class CoatPainter
             case CoatPattern.Dapples:
                 var spot = Dapple(rootPosition);
                 var amount = Curves01(-rootPosition.Z / _layout.Proportions.BodyLength, -0.3f, 0.35f) * 0.5f + 0.5f;
-                color = Vector3.Lerp(color, _marking, spot * amount * (1f - belly * 0.6f));
+                color = Vector3.Lerp(color, _marking, spot * amount * (1f - belly * 0.5f));
                 break;
         }
 
@@ -93,7 +93,7 @@ internal sealed class CoatPainter
     /// <summary>1 inside a dapple, 0 in the darker net between them.</summary>
     private float Dapple(Vector3 p)
     {
-        var cell = 0.13f * _layout.Scale;
+        var cell = 0.16f * _layout.Scale;
         var q = p / cell;
         var (cx, cy, cz) = ((int)MathF.Floor(q.X), (int)MathF.Floor(q.Y), (int)MathF.Floor(q.Z));
         var nearest = float.MaxValue;
@@ -111,7 +111,7 @@ internal sealed class CoatPainter
         }
 
         var distance = MathF.Sqrt(nearest);
-        return 1f - Curves01(distance, 0.3f, 0.5f);
+        return 1f - Curves01(distance, 0.34f, 0.46f);
     }
 
     private static float Hash(int x, int y, int z, int salt)

@@ -19,7 +19,7 @@ internal static class HeadMesh
         var p = context.Spec.Proportions;
         var s = context.Scale;
         var length = p.HeadLength;
-        var size = length / 0.6f * s;
+        var size = length / 0.6f * s * 1.12f;
         var direction = context.Layout.HeadDirection;
         var up = new Vector3(0f, direction.Z, -direction.Y);
         var striped = context.Painter.Pattern == CoatPattern.Stripes;
@@ -91,7 +91,7 @@ internal static class HeadMesh
     private static void AddHorn(MeshBuilder mesh, PartContext context, LoftSection forehead, Vector3 direction, Vector3 up, float length)
     {
         var s = context.Scale;
-        var axis = Vector3.Normalize(up * 0.62f + direction * 0.78f);
+        var axis = Vector3.Normalize(up * 0.95f + direction * 0.3f);
         var across = Vector3.Normalize(Vector3.Cross(axis, Vector3.UnitX));
         var root = forehead.Centre + up * (forehead.HalfHeight * 0.8f);
         var sections = new List<LoftSection>();

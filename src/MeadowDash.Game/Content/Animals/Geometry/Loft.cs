@@ -22,7 +22,7 @@ internal static class Loft
         for (var i = 0; i < rings; i++)
         {
             var section = sections[i];
-            var side = Vector3.UnitX;
+            var side = section.Side ?? Vector3.UnitX;
             for (var k = 0; k < around; k++)
             {
                 var angle = MathF.PI * 2f * k / around;

@@ -16,7 +16,7 @@ internal static class TailMesh
         var lean = full < 0.7f;
         float[] profile = lean
             ? [0.06f, 0.05f, 0.028f, 0.025f, 0.05f]
-            : [0.065f, 0.06f, 0.1f * full, 0.095f * full, 0.018f];
+            : [0.065f, 0.075f * full, 0.115f * full, 0.105f * full, 0.05f * full];
         if (lean)
             profile[4] = 0.012f;
         var bone = AnimalBone.Tail1 + segment;
@@ -43,6 +43,9 @@ internal static class TailMesh
 
         var mesh = new MeshBuilder();
         Loft.Build(mesh, Loft.RoundEnds(sections, top * 0.5f, MathF.Max(bottom, 0.01f * s), 3), 14, paint);
+        // A ball at the joint hides the gap where the segment above bends.
+        var ball = sections[0].HalfHeight;
+        Sphere.Build(mesh, new Vector3(0f, 0.01f * s, 0f), new Vector3(sections[0].HalfWidth, ball, ball), 12, 8, paint);
         return mesh;
     }
 }

@@ -96,6 +96,9 @@ internal sealed class AnimalMotionLibrary
     public static AnimalMotionLibrary For(AnimalSpec spec) =>
         Cache.GetOrAdd(spec, s => new Lazy<AnimalMotionLibrary>(() => new AnimalMotionLibrary(s))).Value;
 
+    /// <summary>A fresh library for <paramref name="spec"/>, not shared (to measure the baking).</summary>
+    public static AnimalMotionLibrary Bake(AnimalSpec spec) => new(spec);
+
     private BlendTree GaitTree(AnimationClip stand, float turn)
     {
         var tree = new BlendTree("Gaits" + (turn < 0f ? " Left" : turn > 0f ? " Right" : ""), BlendTreeType.Simple1D, "Speed")

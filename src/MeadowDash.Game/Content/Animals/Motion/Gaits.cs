@@ -32,7 +32,7 @@ internal static class Gaits
         RightHind = 0f, LeftHind = 0.33f, RightFore = 0.33f, LeftFore = 0.66f,
         Bob = 0.06f, LowestAt = 0.45f, Rock = 5f, NoseUpAt = 0.15f,
         ForeLift = 0.38f, HindLift = 0.25f, KneeFlex = 100f, HockFlex = 45f, Crouch = 0.03f,
-        NeckCarriage = -4f, NeckSwing = 6f, EarsBack = 5f, TailLift = 20f, TailWave = 8f, TailSway = 2f, TurnRate = 55f, Lean = 6f,
+        NeckCarriage = -4f, NeckSwing = 6f, EarsBack = 5f, TailLift = 32f, TailWave = 8f, TailSway = 2f, TurnRate = 55f, Lean = 6f,
     };
 
     public static readonly GaitDefinition Gallop = new()
@@ -41,14 +41,14 @@ internal static class Gaits
         RightHind = 0f, LeftHind = 0.1f, RightFore = 0.45f, LeftFore = 0.55f,
         Bob = 0.07f, LowestAt = 0.42f, Rock = 5f, NoseUpAt = 0.12f,
         ForeLift = 0.45f, HindLift = 0.3f, KneeFlex = 115f, HockFlex = 50f, Crouch = 0.05f,
-        NeckCarriage = -8f, NeckSwing = 7f, EarsBack = 12f, TailLift = 30f, TailWave = 10f, TailSway = 2f, TurnRate = 60f, Lean = 8f,
+        NeckCarriage = -8f, NeckSwing = 7f, EarsBack = 12f, TailLift = 46f, TailWave = 10f, TailSway = 2f, TurnRate = 60f, Lean = 8f,
     };
 
     public static readonly GaitDefinition Sprint = Gallop with
     {
         Name = "Sprint", Speed = 16f, Cycle = 0.4f, Duty = 0.185f,
         Bob = 0.08f, LowestAt = 0.4f, Rock = 6f, ForeLift = 0.5f, HindLift = 0.35f, KneeFlex = 125f, HockFlex = 55f,
-        Crouch = 0.08f, NeckCarriage = -14f, NeckSwing = 8f, EarsBack = 20f, TailLift = 40f, TailWave = 12f, Lean = 9f,
+        Crouch = 0.08f, NeckCarriage = -14f, NeckSwing = 8f, EarsBack = 20f, TailLift = 56f, TailWave = 12f, Lean = 9f,
     };
 
     /// <summary>The running gaits with the "Speed" at which each plays alone.</summary>

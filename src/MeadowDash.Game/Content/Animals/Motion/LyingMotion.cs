@@ -53,6 +53,11 @@ internal sealed class LyingMotion : AnimalMotion
         var belly = layout.BackHeight - layout.Proportions.BarrelDepth;
         frame.HipsOffset = new Vector3(0f, -(belly - 0.06f * s), 0f);
         frame.NeckPitch = 10f;
+        // The tail lies out behind on the ground.
+        frame.TailLift[0] = 40f;
+        frame.TailLift[1] = 60f;
+        frame.TailLift[2] = 70f;
+        frame.TailLift[3] = 75f;
         foreach (var leg in Enum.GetValues<LegId>())
         {
             var l = layout.Leg(leg);
@@ -79,7 +84,7 @@ internal sealed class LyingMotion : AnimalMotion
         frame.HeadRoll = -20f * over;
         for (var i = 0; i < 4; i++)
         {
-            frame.TailLift[i] = -5f * over;
+            frame.TailLift[i] = (20f + 15f * i) * over;
             var leg = (LegId)i;
             var bent = StandingFetlock(leg) with { ExtraFlex = 45f * buckle };
             bent.Point.Y += frame.HipsOffset.Y * (1f - over) * 0.5f;

@@ -24,17 +24,17 @@ public sealed class AnimalLayout
         RumpZ = -p.BodyLength * 0.5f;
         ChestZ = p.BodyLength * 0.5f;
 
-        var hindJoint = new Vector3(p.BarrelWidth * 0.3f, BarrelCentreY + 0.1f * s, -0.31f * p.BodyLength);
-        var foreJoint = new Vector3(p.BarrelWidth * 0.26f, BarrelCentreY + 0.16f * s, 0.3f * p.BodyLength);
+        var hindJoint = new Vector3(p.BarrelWidth * 0.25f, BarrelCentreY + 0.1f * s, -0.31f * p.BodyLength);
+        var foreJoint = new Vector3(p.BarrelWidth * 0.21f, BarrelCentreY + 0.16f * s, 0.3f * p.BodyLength);
         var t = p.LegThickness * s;
         foreach (var leg in Enum.GetValues<LegId>())
         {
             var side = AnimalBones.Side(leg);
             _legs[(int)leg] = AnimalBones.IsFore(leg)
                 ? BuildLeg(leg, foreJoint with { X = foreJoint.X * side }, [-35f, 10f, 0f, 24f], [0.34f, 0.24f, 0.15f],
-                    [0.15f * t, 0.105f * t, 0.06f * t, 0.05f * t, 0.066f * t])
+                    [0.125f * t, 0.1f * t, 0.06f * t, 0.05f * t, 0.066f * t])
                 : BuildLeg(leg, hindJoint with { X = hindJoint.X * side }, [22f, -38f, -4f, 22f], [0.34f, 0.27f, 0.15f],
-                    [0.2f * t, 0.125f * t, 0.07f * t, 0.052f * t, 0.068f * t]);
+                    [0.17f * t, 0.12f * t, 0.07f * t, 0.052f * t, 0.068f * t]);
         }
 
         Set(AnimalBone.Hips, new Vector3(0f, BarrelCentreY, -0.2f * p.BodyLength));
@@ -54,7 +54,7 @@ public sealed class AnimalLayout
         var dock = 0.2f * p.TailLength;
         var hair = (p.TailLength - dock) / 3f;
         TailLengths = [dock, hair, hair, hair];
-        TailRestAngles = [-62f, -28f, -12f, -6f];
+        TailRestAngles = [-58f, -18f, -8f, -3f];
         Set(AnimalBone.Tail1, TailRoot);
         var tailPoint = TailRoot;
         var tailAngle = 0f;
