@@ -12,7 +12,8 @@ using MeadowDash.Desktop;
 // "scenery race|garage|measure|count ..." shows or measures the scenery kit (under a display);
 // "render [frames]" measures the renderer against a bare raylib loop (under a display);
 // "course-showcase LEVEL straight|planned [program options]" shows a course around a runner (screenshots);
-// "race-alloc [LEVEL]" prints a bot race's allocations per second and the types sampled most;
+// "race-alloc [LEVEL]" lists the frames of a bot race that allocated, with the animal's place on the course;
+// "race-shots LEVEL bot|idle DIR [fast|high]" saves PNGs of a race's moments in the window (under Xvfb);
 // anything else goes to BenchmarkDotNet.
 return args.FirstOrDefault() switch
 {
@@ -22,6 +23,7 @@ return args.FirstOrDefault() switch
     "scenery" => SceneryCommand.Run(args[1..]),
     "course-showcase" => CourseShowcase(args[1..]),
     "race-alloc" => RaceAllocationProbe.Run(args[1..]),
+    "race-shots" => RaceScreenshots.Run(args[1..]),
     _ => RunBenchmarks(args),
 };
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace MeadowDash.Engine;
@@ -8,21 +9,27 @@ namespace MeadowDash.Engine;
 internal static class MethodCache
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), Invoker?> Methods = new();
 
-    public static MethodInfo? Find(Type type, string name) => Methods.GetOrAdd((type, name), static key => Lookup(key.Item1, key.Item2));
+    public static MethodInfo? Find(Type type, string name) => FindInvoker(type, name)?.Method;
 
     /// <summary>Calls a method of no parameters, or of one parameter given <paramref name="value"/>; false when there is none.</summary>
     public static bool TryInvoke(object target, string name, object? value, out object? result)
     {
         result = null;
-        var method = Find(target.GetType(), name);
-        if (method is null)
+        var invoker = FindInvoker(target.GetType(), name);
+        if (invoker is null)
             return false;
-        var parameters = method.GetParameters();
-        result = parameters.Length == 0 ? method.Invoke(target, null) : method.Invoke(target, [ConvertArgument(value, parameters[0].ParameterType)]);
+        // Methods without parameters (delayed calls, most messages and sequences) go through a compiled call that
+        // allocates nothing; reflection is left for the rare call with an argument.
+        result = invoker.WithoutParameters is { } call
+            ? call(target)
+            : invoker.Method.Invoke(target, [ConvertArgument(value, invoker.ParameterType!)]);
         return true;
     }
+
+    private static Invoker? FindInvoker(Type type, string name) =>
+        Methods.GetOrAdd((type, name), static key => Lookup(key.Item1, key.Item2) is { } method ? Invoker.For(method) : null);
 
     public static IEnumerator InvokeRoutine(Behaviour target, string name, object? value)
     {
@@ -53,5 +60,21 @@ internal static class MethodCache
         if (type.IsInstanceOfType(value))
             return value;
         return Convert.ChangeType(value, type, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private sealed record Invoker(MethodInfo Method, Type? ParameterType, Func<object, object?>? WithoutParameters)
+    {
+        public static Invoker For(MethodInfo method)
+        {
+            var parameters = method.GetParameters();
+            if (parameters.Length == 1)
+                return new Invoker(method, parameters[0].ParameterType, null);
+            var target = Expression.Parameter(typeof(object), "target");
+            Expression call = Expression.Call(Expression.Convert(target, method.DeclaringType!), method);
+            call = method.ReturnType == typeof(void)
+                ? Expression.Block(call, Expression.Constant(null, typeof(object)))
+                : Expression.Convert(call, typeof(object));
+            return new Invoker(method, null, Expression.Lambda<Func<object, object?>>(call, target).Compile());
+        }
     }
 }

@@ -16,6 +16,9 @@ internal sealed class ObstacleMeshes
     public const float WallHeight = 1.3f;
     public const float WallDepth = 0.7f;
     public const float GateHeight = 3.2f;
+
+    /// <summary>How far each post of a bonus gate stands outside the gate's zone: an animal's half width and some.</summary>
+    public const float GatePostClearance = 0.6f;
     public const float FinishHeight = 4.6f;
 
     private static readonly Color Red = Color.FromRgb(0xD8342C);
@@ -85,9 +88,11 @@ internal sealed class ObstacleMeshes
     public Mesh Gate(float width) => Cached(_gates, width, w =>
     {
         var b = new MeshBuilder();
-        foreach (var side in (ReadOnlySpan<float>)[-w * 0.5f, w * 0.5f])
+        // The posts stand clear of the gate's zone: an animal anywhere inside it passes between them.
+        var post = w * 0.5f + GatePostClearance;
+        foreach (var side in (ReadOnlySpan<float>)[-post, post])
             Post(b, new Vector3(side, 0f, 0f), 0.14f, GateHeight, Gold);
-        Box(b, new Vector3(0f, GateHeight, 0f), new Vector3(w + 0.3f, 0.22f, 0.22f), DarkGold);
+        Box(b, new Vector3(0f, GateHeight, 0f), new Vector3(2f * post + 0.3f, 0.22f, 0.22f), DarkGold);
         Box(b, new Vector3(0f, GateHeight + 0.35f, 0f), new Vector3(0.45f, 0.45f, 0.12f), Gold, Matrix4x4.CreateRotationZ(MathF.PI / 4f));
         return b.Build("Bonus gate");
     });

@@ -92,9 +92,11 @@ public static class RaceOutcomeBuilder
 
     private static GameObject Banner(Canvas hud, string name, string words, Color color)
     {
-        var banner = UIFactory.Element(name, hud, new Vector2(760, 130), new Vector2(0, 60));
-        UIFactory.Image(name + " back", banner, new Vector2(760, 130), Vector2.Zero, color, ImageShape.RoundedRectangle);
-        UIFactory.Text(name + " text", banner, words, new Vector2(720, 110), Vector2.Zero, 72, Color.White);
+        // Low on the screen, between the steering and the jump buttons: clear of the animal in the slow-motion finish,
+        // of the health bar, and of the result panel's card that follows.
+        var banner = UIFactory.Element(name, hud, new Vector2(640, 96), new Vector2(0, -280));
+        UIFactory.Image(name + " back", banner, new Vector2(640, 96), Vector2.Zero, color, ImageShape.RoundedRectangle);
+        UIFactory.Text(name + " text", banner, words, new Vector2(610, 80), Vector2.Zero, 48, Color.White);
         banner.GameObject.SetActive(false);
         return banner.GameObject;
     }
