@@ -49,9 +49,10 @@ internal sealed class DrawList
             if (material.IsTransparent)
                 _transparent.Add(new TransparentDraw(mesh, material, Matrix4x4.Transpose(world), Vector3.DistanceSquared(centre, eye)));
             else
-                BatchFor(mesh, material).Add(world);
+                BatchFor(mesh, material).Add(world, Vector3.DistanceSquared(centre, eye));
         }
 
+        _opaque.Sort(DrawBatch.NearestFirst);
         _transparent.Sort(TransparentDraw.FarthestFirst);
         if (frame % 120 == 0)
             ForgetUnused();
