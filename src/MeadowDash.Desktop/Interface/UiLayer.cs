@@ -7,6 +7,7 @@ using Raylib_cs;
 using FontStyle = MeadowDash.Engine.Rendering.FontStyle;
 using Color = Raylib_cs.Color;
 using Image = MeadowDash.Engine.UI.Image;
+using EngineColor = MeadowDash.Engine.Color;
 
 namespace MeadowDash.Desktop.Interface;
 
@@ -99,13 +100,13 @@ internal sealed class UiLayer : IScreenLayer
     {
         var bounds = ToRectangle(item.Bounds);
         var radius = bounds.Height / 2f;
-        PixelPainter.RoundedRectangle(bounds, radius, ToRaylib(slider.BackgroundColor));
+        PixelPainter.RoundedRectangle(bounds, radius, ScreenPainter.ToRaylib(slider.BackgroundColor));
         var fill = slider.NormalizedValue;
         if (fill <= 0f)
             return;
         var inset = MathF.Min(3f * item.Scale, bounds.Height * 0.2f);
         var inner = new Rectangle(bounds.X + inset, bounds.Y + inset, (bounds.Width - 2 * inset) * fill, bounds.Height - 2 * inset);
-        PixelPainter.RoundedRectangle(inner, inner.Height / 2f, ToRaylib(slider.FillColor));
+        PixelPainter.RoundedRectangle(inner, inner.Height / 2f, ScreenPainter.ToRaylib(slider.FillColor));
     }
 
     private static void DrawText(PixelPainter pixels, Text text, in UIDrawItem item, float press, bool disabled)
@@ -119,7 +120,7 @@ internal sealed class UiLayer : IScreenLayer
         var row = (int)text.Alignment / 3;
         var x = column switch { 0 => bounds.X, 1 => bounds.X + (bounds.Width - measured.X) / 2f, _ => bounds.Right - measured.X };
         var y = row switch { 0 => bounds.Y, 1 => bounds.Y + (bounds.Height - measured.Y) / 2f, _ => bounds.Bottom - measured.Y } + press;
-        var color = ToRaylib(text.Color);
+        var color = ScreenPainter.ToRaylib(text.Color);
         if (disabled)
             color.A = (byte)(color.A * 0.6f);
         var position = new Vector2(MathF.Round(x), MathF.Round(y));
@@ -128,9 +129,9 @@ internal sealed class UiLayer : IScreenLayer
         pixels.Text(text.Value, position, size, color, FontStyle.Bold);
     }
 
-    private static Color Tinted(Rgba rgba, ButtonVisualState state)
+    private static Color Tinted(EngineColor rgba, ButtonVisualState state)
     {
-        var c = ToRaylib(rgba);
+        var c = ScreenPainter.ToRaylib(rgba);
         return state switch
         {
             ButtonVisualState.Hovered => new Color((byte)Math.Min(255, c.R + 22), (byte)Math.Min(255, c.G + 22), (byte)Math.Min(255, c.B + 22), c.A),
@@ -145,8 +146,6 @@ internal sealed class UiLayer : IScreenLayer
         var luma = (byte)(0.299f * c.R + 0.587f * c.G + 0.114f * c.B);
         return new Color((byte)((c.R + luma * 2) / 3), (byte)((c.G + luma * 2) / 3), (byte)((c.B + luma * 2) / 3), (byte)(c.A * 0.75f));
     }
-
-    private static Color ToRaylib(Rgba rgba) => new(rgba.R, rgba.G, rgba.B, rgba.A);
 
     private static Rectangle ToRectangle(ScreenRect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
 }

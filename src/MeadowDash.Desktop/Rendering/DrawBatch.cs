@@ -23,6 +23,12 @@ internal sealed class DrawBatch
     /// <summary>The frame this batch was last filled in.</summary>
     public int Frame { get; private set; } = -1;
 
+    /// <summary>Squared distance from the eye to the nearest of this frame's renderers.</summary>
+    public float NearestDistanceSquared { get; private set; }
+
+    /// <summary>Nearest first, so that software GL's early depth test skips the pixels of what lies behind.</summary>
+    public static readonly Comparison<DrawBatch> NearestFirst = static (a, b) => a.NearestDistanceSquared.CompareTo(b.NearestDistanceSquared);
+
     /// <summary>World matrices in raylib's layout, <see cref="Count"/> of them.</summary>
     public Matrix4x4[] Transforms => _transforms;
 
@@ -30,11 +36,13 @@ internal sealed class DrawBatch
     {
         Frame = frame;
         Count = 0;
+        NearestDistanceSquared = float.MaxValue;
     }
 
     /// <summary>Adds a world matrix given in System.Numerics order.</summary>
-    public void Add(in Matrix4x4 world)
+    public void Add(in Matrix4x4 world, float distanceSquared)
     {
+        NearestDistanceSquared = MathF.Min(NearestDistanceSquared, distanceSquared);
         if (Count == _transforms.Length)
             Array.Resize(ref _transforms, _transforms.Length * 2);
         _transforms[Count++] = Matrix4x4.Transpose(world);

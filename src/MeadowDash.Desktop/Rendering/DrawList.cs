@@ -43,17 +43,29 @@ internal sealed class DrawList
             var scale = MathF.Sqrt(MathF.Max(
                 new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-            if (!frustum.Intersects(centre, mesh.BoundsRadius * scale))
+            // The sphere suits compact meshes, the box long flat ones (a stretch of meadow behind the camera).
+            if (!frustum.Intersects(centre, mesh.BoundsRadius * scale) || !frustum.Intersects(centre, WorldHalfSize(world, mesh)))
                 continue;
             if (material.IsTransparent)
                 _transparent.Add(new TransparentDraw(mesh, material, Matrix4x4.Transpose(world), Vector3.DistanceSquared(centre, eye)));
             else
-                BatchFor(mesh, material).Add(world);
+                BatchFor(mesh, material).Add(world, Vector3.DistanceSquared(centre, eye));
         }
 
+        _opaque.Sort(DrawBatch.NearestFirst);
         _transparent.Sort(TransparentDraw.FarthestFirst);
         if (frame % 120 == 0)
             ForgetUnused();
+    }
+
+    // The half sizes of the world box round a mesh's local box carried by a world matrix.
+    private static Vector3 WorldHalfSize(in Matrix4x4 world, Mesh mesh)
+    {
+        var h = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
+        return new Vector3(
+            MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
+            MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
+            MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z);
     }
 
     private DrawBatch BatchFor(Mesh mesh, Material material)

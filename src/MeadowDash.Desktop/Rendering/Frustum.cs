@@ -30,6 +30,15 @@ internal struct Frustum
         Distance(_bottom, centre) >= -radius && Distance(_top, centre) >= -radius &&
         Distance(_near, centre) >= -radius && Distance(_far, centre) >= -radius;
 
+    /// <summary>Whether an axis-aligned box (centre and half sizes) reaches into the volume; false only when it lies wholly outside one plane.</summary>
+    public readonly bool Intersects(Vector3 centre, Vector3 halfSize) =>
+        Reach(_left, centre, halfSize) && Reach(_right, centre, halfSize) &&
+        Reach(_bottom, centre, halfSize) && Reach(_top, centre, halfSize) &&
+        Reach(_near, centre, halfSize) && Reach(_far, centre, halfSize);
+
+    private static bool Reach(Vector4 plane, Vector3 centre, Vector3 halfSize) =>
+        Distance(plane, centre) >= -(MathF.Abs(plane.X) * halfSize.X + MathF.Abs(plane.Y) * halfSize.Y + MathF.Abs(plane.Z) * halfSize.Z);
+
     private static float Distance(Vector4 plane, Vector3 point) =>
         plane.X * point.X + plane.Y * point.Y + plane.Z * point.Z + plane.W;
 

@@ -290,5 +290,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         program.SetAlbedo(ScreenPainter.ToRaylib(material.Color), _textures.Get(material.Texture));
         program.Set("unlit", material.Unlit ? 1f : 0f);
+        program.Set("textured", material.Texture is null ? 0f : 1f);
     }
 }

@@ -111,6 +111,7 @@ internal static class ShaderSources
         uniform vec3 shadowTint;
         uniform float sunIntensity;
         uniform float unlit;
+        uniform float textured;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
         uniform float shadowDistance;
@@ -156,7 +157,10 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 albedo = colDiffuse * fragColor;
+            // Most surfaces are vertex-coloured: a texture fetch per pixel is dear in software GL.
+            if (textured > 0.5)
+                albedo *= texture(texture0, fragTexCoord);
             vec3 col = albedo.rgb;
             if (unlit < 0.5)
             {

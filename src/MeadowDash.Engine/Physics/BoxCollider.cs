@@ -20,28 +20,16 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (_center == value)
-                return;
-            _center = value;
-            MarkGeometryDirty();
-        }
+        set => SetGeometry(ref _center, value);
     }
 
     /// <summary>Full edge lengths in the object's local frame, each 0 or more; applied before the next physics step.</summary>
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            if (!(value.X >= 0f && value.Y >= 0f && value.Z >= 0f) || !float.IsFinite(value.X + value.Y + value.Z))
-                throw new ArgumentOutOfRangeException(nameof(value), value, $"BoxCollider.Size of '{Name}' must be finite and 0 or more on every axis.");
-            if (_size == value)
-                return;
-            _size = value;
-            MarkGeometryDirty();
-        }
+        set => SetGeometry(ref _size, value.X >= 0f && value.Y >= 0f && value.Z >= 0f && float.IsFinite(value.X + value.Y + value.Z)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"BoxCollider.Size of '{Name}' must be finite and 0 or more on every axis."));
     }
 
     internal override void CreateShapes(in ShapePlacement placement)

@@ -21,51 +21,29 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (_center == value)
-                return;
-            _center = value;
-            MarkGeometryDirty();
-        }
+        set => SetGeometry(ref _center, value);
     }
 
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (!(value >= 0f) || !float.IsFinite(value))
-                throw new ArgumentOutOfRangeException(nameof(value), value, $"CapsuleCollider.Radius of '{Name}' must be finite and 0 or more.");
-            _radius = value;
-            MarkGeometryDirty();
-        }
+        set => SetGeometry(ref _radius, CheckedLength(value, nameof(Radius)));
     }
 
     /// <summary>The full length, end caps included; a height below twice the radius gives a sphere.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            if (!(value >= 0f) || !float.IsFinite(value))
-                throw new ArgumentOutOfRangeException(nameof(value), value, $"CapsuleCollider.Height of '{Name}' must be finite and 0 or more.");
-            _height = value;
-            MarkGeometryDirty();
-        }
+        set => SetGeometry(ref _height, CheckedLength(value, nameof(Height)));
     }
 
     /// <summary>The local axis of the capsule: 0 x, 1 y, 2 z.</summary>
     public int Direction
     {
         get => _direction;
-        set
-        {
-            if ((uint)value > 2)
-                throw new ArgumentOutOfRangeException(nameof(value), value, $"CapsuleCollider.Direction of '{Name}' is 0 (x), 1 (y) or 2 (z).");
-            _direction = value;
-            MarkGeometryDirty();
-        }
+        set => SetGeometry(ref _direction, (uint)value <= 2
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"CapsuleCollider.Direction of '{Name}' is 0 (x), 1 (y) or 2 (z)."));
     }
 
     internal override void CreateShapes(in ShapePlacement placement)

@@ -69,6 +69,21 @@ public abstract class Collider : Behaviour
     /// <summary>Called by the size and centre setters.</summary>
     private protected void MarkGeometryDirty() => GeometryDirty = true;
 
+    /// <summary>Stores a size or placement value; a changed one rebuilds the shapes before the next physics step.</summary>
+    private protected void SetGeometry<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value))
+            return;
+        field = value;
+        MarkGeometryDirty();
+    }
+
+    /// <summary>The value when it is finite and 0 or more; otherwise an error naming the collider and the property.</summary>
+    private protected float CheckedLength(float value, string property) =>
+        value >= 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(property, value, $"{GetType().Name}.{property} of '{Name}' must be finite and 0 or more.");
+
     protected internal sealed override void OnEnable() => Host.Physics.Register(this);
 
     protected internal sealed override void OnDisable() => Host.Physics.Unregister(this);

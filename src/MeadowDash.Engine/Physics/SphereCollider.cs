@@ -16,28 +16,14 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (_center == value)
-                return;
-            _center = value;
-            MarkGeometryDirty();
-        }
+        set => SetGeometry(ref _center, value);
     }
 
     /// <summary>The radius in the object's local units, 0 or more; applied before the next physics step.</summary>
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (!(value >= 0f) || !float.IsFinite(value))
-                throw new ArgumentOutOfRangeException(nameof(value), value, $"SphereCollider.Radius of '{Name}' must be finite and 0 or more.");
-            if (_radius == value)
-                return;
-            _radius = value;
-            MarkGeometryDirty();
-        }
+        set => SetGeometry(ref _radius, CheckedLength(value, nameof(Radius)));
     }
 
     internal override void CreateShapes(in ShapePlacement placement)

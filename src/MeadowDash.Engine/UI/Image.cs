@@ -5,7 +5,7 @@ public sealed class Image : Behaviour
 {
     private float _fillAmount = 1f;
 
-    public Rgba Color { get; set; } = Rgba.White;
+    public Color Color { get; set; } = Color.White;
 
     public ImageShape Shape { get; set; } = ImageShape.Rectangle;
 

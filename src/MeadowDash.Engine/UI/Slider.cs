@@ -47,7 +47,7 @@ public sealed class Slider : Behaviour
     /// <summary>The value as a fraction of the range, 0 to 1 (0 for an empty range).</summary>
     public float NormalizedValue => _max > _min ? (_value - _min) / (_max - _min) : 0f;
 
-    public Rgba BackgroundColor { get; set; } = new(60, 60, 60);
+    public Color BackgroundColor { get; set; } = new(60, 60, 60);
 
-    public Rgba FillColor { get; set; } = new(90, 200, 90);
+    public Color FillColor { get; set; } = new(90, 200, 90);
 }

@@ -15,7 +15,7 @@ public sealed class Text : Behaviour
         set => _fontSize = Math.Max(1, value);
     }
 
-    public Rgba Color { get; set; } = Rgba.Black;
+    public Color Color { get; set; } = Color.Black;
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 

@@ -31,7 +31,7 @@ public static class UIFactory
     }
 
     /// <summary>A coloured panel filling its parent (less <paramref name="inset"/>); it blocks clicks to what lies under it.</summary>
-    public static Image Panel(string name, Component parent, Rgba color, float inset = 0f, ImageShape shape = ImageShape.Rectangle)
+    public static Image Panel(string name, Component parent, Color color, float inset = 0f, ImageShape shape = ImageShape.Rectangle)
     {
         var rect = Element(name, parent, Vector2.Zero);
         rect.Stretch(inset);
@@ -41,7 +41,7 @@ public static class UIFactory
         return image;
     }
 
-    public static Image Image(string name, Component parent, Vector2 size, Vector2 position, Rgba color, ImageShape shape = ImageShape.Rectangle)
+    public static Image Image(string name, Component parent, Vector2 size, Vector2 position, Color color, ImageShape shape = ImageShape.Rectangle)
     {
         var image = Element(name, parent, size, position).GameObject.AddComponent<Image>();
         image.Color = color;
@@ -49,22 +49,22 @@ public static class UIFactory
         return image;
     }
 
-    public static Text Text(string name, Component parent, string value, Vector2 size, Vector2 position, int fontSize = 24, Rgba? color = null, TextAlignment alignment = TextAlignment.Center)
+    public static Text Text(string name, Component parent, string value, Vector2 size, Vector2 position, int fontSize = 24, Color? color = null, TextAlignment alignment = TextAlignment.Center)
     {
         var text = Element(name, parent, size, position).GameObject.AddComponent<Text>();
         text.Value = value;
         text.FontSize = fontSize;
-        text.Color = color ?? Rgba.Black;
+        text.Color = color ?? Color.Black;
         text.Alignment = alignment;
         return text;
     }
 
     /// <summary>A button with a rounded background and a centred label child named "Label"; <paramref name="onClick"/> is bound when given.</summary>
-    public static Button Button(string name, Component parent, string label, Vector2 size, Vector2 position, Action? onClick = null, Rgba? color = null, int fontSize = 28)
+    public static Button Button(string name, Component parent, string label, Vector2 size, Vector2 position, Action? onClick = null, Color? color = null, int fontSize = 28)
     {
         var rect = Element(name, parent, size, position);
         var background = rect.GameObject.AddComponent<Image>();
-        background.Color = color ?? new Rgba(250, 190, 60);
+        background.Color = color ?? new Color(250, 190, 60);
         background.Shape = ImageShape.RoundedRectangle;
         var button = rect.GameObject.AddComponent<Button>();
         if (onClick is not null)

@@ -17,10 +17,10 @@ public static partial class MainScene
         var root = panel.GetComponent<RectTransform>()!;
         MeadowArt.Paint(root);
         Widgets.OutlinedTitle("Title", root, "Get Ready!", new Vector2(700f, 110f), new Vector2(0f, 120f), 96, Palette.TitleYellow, 6f);
-        Widgets.OutlinedTitle("Tip", root, "Tip: jump the hurdles cleanly to earn three stars", new Vector2(1000f, 40f), new Vector2(0f, 30f), 30, Rgba.White, 3f);
+        Widgets.OutlinedTitle("Tip", root, "Tip: jump the hurdles cleanly to earn three stars", new Vector2(1000f, 40f), new Vector2(0f, 30f), 30, Color.White, 3f);
         var track = Widgets.Card("Bar Track", root, new Vector2(680f, 50f), new Vector2(0f, -250f), Palette.Cream);
         menu.loadingbar = Widgets.Bar("loadingbar", track, new Vector2(656f, 30f), Vector2.Zero, LoadingBarMax);
-        Widgets.OutlinedTitle("Caption", root, "Loading...", new Vector2(400f, 40f), new Vector2(0f, -200f), 30, Rgba.White, 3f);
+        Widgets.OutlinedTitle("Caption", root, "Loading...", new Vector2(400f, 40f), new Vector2(0f, -200f), 30, Color.White, 3f);
         return panel;
     }
 

@@ -28,7 +28,7 @@ public static partial class MainScene
         Widgets.Shortcut(forward, Key.Right);
         Widgets.Shortcut(backward, Key.Left);
 
-        var name = Widgets.OutlinedTitle("Animal Name", root, settings.Garage[0].Name.ToUpperInvariant(), new Vector2(420f, 40f), new Vector2(0f, -158f), 30, Rgba.White, 3f);
+        var name = Widgets.OutlinedTitle("Animal Name", root, settings.Garage[0].Name.ToUpperInvariant(), new Vector2(420f, 40f), new Vector2(0f, -158f), 30, Color.White, 3f);
         var nameplate = name.AddComponent<ShownAnimalName>();
         nameplate.Animals = menu.Spawnablevehicle;
         nameplate.Names = [.. settings.Garage.Select(a => a.Name.ToUpperInvariant())];
@@ -53,7 +53,7 @@ public static partial class MainScene
         Widgets.Shortcut(quit, Key.Escape);
         Widgets.IconButton("Privacy", root, 64f, new Vector2(-480f, -282f), ImageShape.Check, Palette.Blue, menu.Privacy, "PRIVACY");
         Widgets.IconButton("Rate", root, 64f, new Vector2(480f, -282f), ImageShape.Star, Palette.Gold, menu.rateUs, "RATE");
-        var more = Widgets.IconButton("More Games", root, 64f, new Vector2(570f, -282f), ImageShape.RoundedRectangle, Rgba.Clear, menu.moreApps, "MORE GAMES");
+        var more = Widgets.IconButton("More Games", root, 64f, new Vector2(570f, -282f), ImageShape.RoundedRectangle, Color.Transparent, menu.moreApps, "MORE GAMES");
         GridIcon(more);
         return panel;
     }
@@ -62,7 +62,7 @@ public static partial class MainScene
     {
         var toast = Widgets.Card("insuficientCash", root, new Vector2(380f, 64f), new Vector2(0f, 196f), Palette.Red);
         Widgets.Decor("Icon", toast, new Vector2(44f, 44f), new Vector2(-150f, 0f), Palette.Gold, ImageShape.Coin);
-        Widgets.Label("Text", toast, "Not enough cash!", new Vector2(300f, 64f), new Vector2(24f, 0f), 32, Rgba.White);
+        Widgets.Label("Text", toast, "Not enough cash!", new Vector2(300f, 64f), new Vector2(24f, 0f), 32, Color.White);
         var refusal = Widgets.RootOf(toast);
         refusal.SetActive(false);
         return refusal;
@@ -71,7 +71,7 @@ public static partial class MainScene
     /// <summary>Four little coloured tiles: the "more games" icon.</summary>
     private static void GridIcon(Button face)
     {
-        Rgba[] colors = [Palette.Red, Palette.Gold, Palette.Blue, Palette.Green];
+        Color[] colors = [Palette.Red, Palette.Gold, Palette.Blue, Palette.Green];
         for (var i = 0; i < 4; i++)
         {
             var at = new Vector2(i % 2 == 0 ? -9f : 9f, i < 2 ? 9f : -9f);

@@ -25,8 +25,8 @@ public static partial class MainScene
         var back = Widgets.IconButton("Back", root, 72f, new Vector2(-560f, 290f), ImageShape.ArrowLeft, Palette.Teal, menu.LevelBackbtn);
         Widgets.Shortcut(back, Key.Escape);
 
-        var unlock = Widgets.ChunkyButton("Unlock All", root, "UNLOCK ALL", new Vector2(340f, 70f), new Vector2(0f, -300f), menu.UnloackLevels, Palette.Purple, new Rgba(104, 70, 170), 34);
-        Widgets.Decor("Lock", unlock, new Vector2(34f, 34f), new Vector2(-128f, 0f), Rgba.White, ImageShape.Lock);
+        var unlock = Widgets.ChunkyButton("Unlock All", root, "UNLOCK ALL", new Vector2(340f, 70f), new Vector2(0f, -300f), menu.UnloackLevels, Palette.Purple, new Color(104, 70, 170), 34);
+        Widgets.Decor("Lock", unlock, new Vector2(34f, 34f), new Vector2(-128f, 0f), Color.White, ImageShape.Lock);
         unlock.GetComponentInChildren<Text>()!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector3(20f, 0f, 0f);
         menu.unlockbtn2 = Widgets.RootOf(unlock);
 
@@ -85,7 +85,7 @@ public static partial class MainScene
     /// <summary>A level card: its number, or a lock while it is not interactable, over a row of three stars.</summary>
     private static (Button Button, GameObject[] LitStars) BuildLevelCard(RectTransform slot, int level, Kst_Main menu)
     {
-        var face = UIFactory.Image("Level " + level, slot, CardSize, Vector2.Zero, Rgba.White, ImageShape.RoundedRectangle);
+        var face = UIFactory.Image("Level " + level, slot, CardSize, Vector2.Zero, Color.White, ImageShape.RoundedRectangle);
         var rect = face.GetComponent<RectTransform>()!;
         rect.AnchoredPosition = OutOfView;
         var button = face.GameObject.AddComponent<Button>();
@@ -93,7 +93,7 @@ public static partial class MainScene
         var index = level;
         button.OnClick.AddListener(() => menu.LevelSelection(index));
 
-        Widgets.Decor("Band", face, new Vector2(CardSize.X - 20f, 120f), new Vector2(0f, 32f), new Rgba(220, 242, 236), ImageShape.RoundedRectangle);
+        Widgets.Decor("Band", face, new Vector2(CardSize.X - 20f, 120f), new Vector2(0f, 32f), new Color(220, 242, 236), ImageShape.RoundedRectangle);
         var open = Widgets.Label("Number", face, (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(CardSize.X, 110f), new Vector2(0f, 32f), 76, Palette.Teal).GameObject;
         var locked = Widgets.Decor("Locked", face, new Vector2(64f, 64f), new Vector2(0f, 32f), Palette.SoftInk, ImageShape.Lock).GameObject;
         var badge = face.GameObject.AddComponent<LockBadge>();

@@ -17,7 +17,7 @@ internal static class MeadowArt
             Band(parent, "Sky Band", Mix(Palette.SkyTop, Palette.SkyLow, t), height: 720f - i * 380f / SkyBands);
         }
 
-        Widgets.Decor("Sun Glow", parent, new Vector2(250f, 250f), new Vector2(400f, 190f), new Rgba(255, 252, 225, 70), ImageShape.Circle);
+        Widgets.Decor("Sun Glow", parent, new Vector2(250f, 250f), new Vector2(400f, 190f), new Color(255, 252, 225, 70), ImageShape.Circle);
         Widgets.Decor("Sun", parent, new Vector2(150f, 150f), new Vector2(400f, 190f), Palette.Sun, ImageShape.Circle);
         Cloud(parent, new Vector2(-420f, 240f), 1f);
         Cloud(parent, new Vector2(120f, 280f), 0.7f);
@@ -33,10 +33,10 @@ internal static class MeadowArt
 
     private const int SkyBands = 28;
 
-    private static Rgba Mix(Rgba a, Rgba b, float t) =>
+    private static Color Mix(Color a, Color b, float t) =>
         new((byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t));
 
-    private static void Band(Component parent, string name, Rgba color, float height)
+    private static void Band(Component parent, string name, Color color, float height)
     {
         var image = UIFactory.Image(name, parent, new Vector2(1280f, height), Vector2.Zero, color);
         var rect = image.GetComponent<RectTransform>()!;
@@ -58,16 +58,16 @@ internal static class MeadowArt
         Widgets.Decor("Base", rect, new Vector2(240f, 50f) * scale, new Vector2(10f, -34f) * scale, Palette.Cloud, ImageShape.RoundedRectangle);
     }
 
-    private static void Hill(Component parent, string name, Vector2 centre, float diameter, Rgba color) =>
+    private static void Hill(Component parent, string name, Vector2 centre, float diameter, Color color) =>
         Widgets.Decor(name, parent, new Vector2(diameter, diameter * 0.8f), centre, color, ImageShape.Circle);
 
     private static void Fence(Component parent, float y)
     {
         var fence = Widgets.Group("Fence", parent, new Vector2(1280f, 70f), new Vector2(0f, y));
         var rect = fence.GetComponent<RectTransform>()!;
-        Widgets.Decor("Rail Top", rect, new Vector2(1300f, 8f), new Vector2(0f, 14f), Rgba.White);
-        Widgets.Decor("Rail Low", rect, new Vector2(1300f, 8f), new Vector2(0f, -8f), Rgba.White);
+        Widgets.Decor("Rail Top", rect, new Vector2(1300f, 8f), new Vector2(0f, 14f), Color.White);
+        Widgets.Decor("Rail Low", rect, new Vector2(1300f, 8f), new Vector2(0f, -8f), Color.White);
         for (var x = -620f; x <= 620f; x += 110f)
-            Widgets.Decor("Post", rect, new Vector2(12f, 62f), new Vector2(x, 0f), new Rgba(245, 245, 240), ImageShape.RoundedRectangle);
+            Widgets.Decor("Post", rect, new Vector2(12f, 62f), new Vector2(x, 0f), new Color(245, 245, 240), ImageShape.RoundedRectangle);
     }
 }

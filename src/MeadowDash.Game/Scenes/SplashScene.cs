@@ -23,14 +23,14 @@ public static class SplashScene
         var canvas = UIFactory.Canvas("Splash Canvas");
         Widgets.OutlinedTitle("Title Meadow", canvas, "Meadow", new Vector2(520f, 130f), new Vector2(-150f, 240f), 116, Palette.TitleYellow, 6f);
         Widgets.OutlinedTitle("Title Dash", canvas, "Dash", new Vector2(360f, 130f), new Vector2(250f, 240f), 116, Palette.TitlePink, 6f);
-        Widgets.OutlinedTitle("Tagline", canvas, "Saddle up and race the meadow!", new Vector2(800f, 40f), new Vector2(0f, 160f), 32, Rgba.White, 3f);
+        Widgets.OutlinedTitle("Tagline", canvas, "Saddle up and race the meadow!", new Vector2(800f, 40f), new Vector2(0f, 160f), 32, Color.White, 3f);
 
         var track = Widgets.Card("Loading Track", canvas, new Vector2(660f, 46f), new Vector2(0f, -290f), Palette.Cream);
         var fill = UIFactory.Image("Loading Fill", track, new Vector2(640f, 28f), Vector2.Zero, Palette.Gold, ImageShape.RoundedRectangle);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
-        Widgets.OutlinedTitle("Loading Caption", canvas, "Loading...", new Vector2(400f, 40f), new Vector2(0f, -242f), 30, Rgba.White, 3f);
+        Widgets.OutlinedTitle("Loading Caption", canvas, "Loading...", new Vector2(400f, 40f), new Vector2(0f, -242f), 30, Color.White, 3f);
 
         var loader = new GameObject("Splash Loading").AddComponent<SplashLoading>();
         loader.Loadingbar = fill;

@@ -28,7 +28,7 @@ internal static class Widgets
     /// A rounded card with a soft shade under it. Returns the card face, whose children sit on it; the card's root
     /// (see <see cref="RootOf"/>) shows and hides face and shade together.
     /// </summary>
-    public static Image Card(string name, Component parent, Vector2 size, Vector2 position, Rgba? color = null)
+    public static Image Card(string name, Component parent, Vector2 size, Vector2 position, Color? color = null)
     {
         var root = UIFactory.Element(name, parent, size, position);
         Decor("Shade", root, size, new Vector2(0f, -6f), Palette.CardShade, ImageShape.RoundedRectangle);
@@ -36,7 +36,7 @@ internal static class Widgets
     }
 
     /// <summary>A shape that only decorates: it never catches the pointer.</summary>
-    public static Image Decor(string name, Component parent, Vector2 size, Vector2 position, Rgba color, ImageShape shape = ImageShape.Rectangle)
+    public static Image Decor(string name, Component parent, Vector2 size, Vector2 position, Color color, ImageShape shape = ImageShape.Rectangle)
     {
         var image = UIFactory.Image(name, parent, size, position, color, shape);
         image.RaycastTarget = false;
@@ -44,18 +44,18 @@ internal static class Widgets
     }
 
     /// <summary>A full-size shape behind everything else of its parent.</summary>
-    public static Image Backdrop(string name, Component parent, Rgba color)
+    public static Image Backdrop(string name, Component parent, Color color)
     {
         var image = UIFactory.Panel(name, parent, color);
         image.RaycastTarget = true;
         return image;
     }
 
-    public static Text Label(string name, Component parent, string value, Vector2 size, Vector2 position, int fontSize = 28, Rgba? color = null, TextAlignment alignment = TextAlignment.Center) =>
+    public static Text Label(string name, Component parent, string value, Vector2 size, Vector2 position, int fontSize = 28, Color? color = null, TextAlignment alignment = TextAlignment.Center) =>
         UIFactory.Text(name, parent, value, size, position, fontSize, color ?? Palette.Ink, alignment);
 
     /// <summary>A title with a dark outline: the outline is the same text drawn around it.</summary>
-    public static GameObject OutlinedTitle(string name, Component parent, string value, Vector2 size, Vector2 position, int fontSize, Rgba color, float outline = 4f)
+    public static GameObject OutlinedTitle(string name, Component parent, string value, Vector2 size, Vector2 position, int fontSize, Color color, float outline = 4f)
     {
         var group = Group(name, parent, size, position);
         var rect = group.GetComponent<RectTransform>()!;
@@ -74,15 +74,15 @@ internal static class Widgets
     /// A chunky button: a darker lip under a rounded face with a label. Returns the root (shown and hidden as one);
     /// the <see cref="Button"/> is on its "Face" child.
     /// </summary>
-    public static Button ChunkyButton(string name, Component parent, string label, Vector2 size, Vector2 position, Action onClick, Rgba faceColor, Rgba lip, int fontSize = 40)
+    public static Button ChunkyButton(string name, Component parent, string label, Vector2 size, Vector2 position, Action onClick, Color faceColor, Color lip, int fontSize = 40)
     {
         var root = UIFactory.Element(name, parent, size + new Vector2(0f, 8f), position);
         Decor("Lip", root, size, new Vector2(0f, -4f), lip, ImageShape.RoundedRectangle);
         var face = UIFactory.Image("Face", root, size, new Vector2(0f, 4f), faceColor, ImageShape.RoundedRectangle);
         var button = face.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
-        Decor("Shine", face, new Vector2(size.X - 28f, size.Y * 0.3f), new Vector2(0f, size.Y * 0.25f), Rgba.White.WithAlpha(46), ImageShape.RoundedRectangle);
-        var text = Label("Label", face, label, size, Vector2.Zero, fontSize, Rgba.White);
+        Decor("Shine", face, new Vector2(size.X - 28f, size.Y * 0.3f), new Vector2(0f, size.Y * 0.25f), Color.White.WithAlpha(46), ImageShape.RoundedRectangle);
+        var text = Label("Label", face, label, size, Vector2.Zero, fontSize, Color.White);
         text.GetComponent<RectTransform>()!.Stretch();
         return button;
     }
@@ -91,16 +91,16 @@ internal static class Widgets
     public static GameObject RootOf(Component face) => face.Transform.Parent!.GameObject;
 
     /// <summary>A round white button with an icon shape in it, and an optional caption under it.</summary>
-    public static Button IconButton(string name, Component parent, float diameter, Vector2 position, ImageShape icon, Rgba iconColor, Action onClick, string? caption = null)
+    public static Button IconButton(string name, Component parent, float diameter, Vector2 position, ImageShape icon, Color iconColor, Action onClick, string? caption = null)
     {
         var root = UIFactory.Element(name, parent, new Vector2(diameter, diameter), position);
         Decor("Shade", root, new Vector2(diameter, diameter), new Vector2(0f, -4f), Palette.CardShade, ImageShape.Circle);
-        var face = UIFactory.Image("Face", root, new Vector2(diameter, diameter), Vector2.Zero, Rgba.White, ImageShape.Circle);
+        var face = UIFactory.Image("Face", root, new Vector2(diameter, diameter), Vector2.Zero, Color.White, ImageShape.Circle);
         var button = face.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
         Decor("Icon", face, new Vector2(diameter * 0.52f, diameter * 0.52f), Vector2.Zero, iconColor, icon);
         if (caption is not null)
-            OutlinedTitle("Caption", root, caption, new Vector2(diameter * 2.4f, 24f), new Vector2(0f, -diameter * 0.5f - 20f), 18, Rgba.White, 2f);
+            OutlinedTitle("Caption", root, caption, new Vector2(diameter * 2.4f, 24f), new Vector2(0f, -diameter * 0.5f - 20f), 18, Color.White, 2f);
         return button;
     }
 
@@ -108,7 +108,7 @@ internal static class Widgets
     public static GameObject RootOfPill(Text pillText) => pillText.Transform.Parent!.Parent!.GameObject;
 
     /// <summary>A white pill with a leading icon and a text; returns the text.</summary>
-    public static Text Pill(string name, Component parent, Vector2 size, Vector2 position, ImageShape icon, Rgba iconColor, string value, int fontSize = 34)
+    public static Text Pill(string name, Component parent, Vector2 size, Vector2 position, ImageShape icon, Color iconColor, string value, int fontSize = 34)
     {
         var pill = Card(name, parent, size, position);
         var iconSize = size.Y - 14f;

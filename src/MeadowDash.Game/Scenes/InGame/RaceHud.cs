@@ -73,7 +73,7 @@ internal sealed class RaceHud
         Widgets.OutlinedTitle("Title", card, "Paused", new Vector2(480f, 80f), new Vector2(0f, 150f), 64, Palette.TitleYellow);
         Resume = Widgets.ChunkyButton("Resume", card, "Resume", new Vector2(360f, 80f), new Vector2(0f, 40f), race.OnResume, Palette.Green, Palette.GreenLip);
         Restart = Widgets.ChunkyButton("Restart", card, "Restart", new Vector2(360f, 80f), new Vector2(0f, -60f), race.OnRestart, Palette.Gold, Palette.GoldLip);
-        Home = Widgets.ChunkyButton("Home", card, "Home", new Vector2(360f, 80f), new Vector2(0f, -160f), race.OnHome, Palette.Blue, new Rgba(40, 100, 180));
+        Home = Widgets.ChunkyButton("Home", card, "Home", new Vector2(360f, 80f), new Vector2(0f, -160f), race.OnHome, Palette.Blue, new Color(40, 100, 180));
         PausePanel.SetActive(false);
     }
 
@@ -85,15 +85,15 @@ internal sealed class RaceHud
     }
 
     /// <summary>A round on-screen control that holds what it maps to while the pointer is on it.</summary>
-    private static TouchControl TouchButton(Canvas controls, string name, Vector2 anchor, Vector2 offset, Rgba colour, ImageShape icon, string? caption, float axisValue = 0f)
+    private static TouchControl TouchButton(Canvas controls, string name, Vector2 anchor, Vector2 offset, Color colour, ImageShape icon, string? caption, float axisValue = 0f)
     {
         var root = UIFactory.Element(name, controls, new Vector2(ControlSize, ControlSize));
         Place(root.GameObject, anchor, offset);
-        Widgets.Decor("Ring", root, new Vector2(ControlSize, ControlSize), Vector2.Zero, Rgba.White.WithAlpha(220), ImageShape.Circle);
+        Widgets.Decor("Ring", root, new Vector2(ControlSize, ControlSize), Vector2.Zero, Color.White.WithAlpha(220), ImageShape.Circle);
         Widgets.Decor("Face", root, new Vector2(ControlSize - 14f, ControlSize - 14f), Vector2.Zero, colour, ImageShape.Circle);
-        Widgets.Decor("Icon", root, new Vector2(ControlSize * 0.42f, ControlSize * 0.42f), new Vector2(0f, caption is null ? 0f : 10f), Rgba.White, icon);
+        Widgets.Decor("Icon", root, new Vector2(ControlSize * 0.42f, ControlSize * 0.42f), new Vector2(0f, caption is null ? 0f : 10f), Color.White, icon);
         if (caption is not null)
-            Widgets.Label("Caption", root, caption, new Vector2(ControlSize, 24f), new Vector2(0f, -32f), 18, Rgba.White);
+            Widgets.Label("Caption", root, caption, new Vector2(ControlSize, 24f), new Vector2(0f, -32f), 18, Color.White);
         var touch = root.GameObject.AddComponent<TouchControl>();
         if (axisValue != 0f)
         {

@@ -16,13 +16,13 @@ namespace MeadowDash.Game.Scenes.InGame;
 /// </summary>
 public static class RaceOutcomeBuilder
 {
-    private static readonly Rgba Panel = new(255, 250, 238, 240);
-    private static readonly Rgba Ink = new(60, 44, 30);
-    private static readonly Rgba Gold = new(242, 184, 36);
-    private static readonly Rgba Dim = new(205, 196, 180);
-    private static readonly Rgba Green = new(88, 185, 71);
-    private static readonly Rgba Red = new(216, 52, 44);
-    private static readonly Rgba Sky = new(60, 141, 222);
+    private static readonly Color Panel = new(255, 250, 238, 240);
+    private static readonly Color Ink = new(60, 44, 30);
+    private static readonly Color Gold = new(242, 184, 36);
+    private static readonly Color Dim = new(205, 196, 180);
+    private static readonly Color Green = new(88, 185, 71);
+    private static readonly Color Red = new(216, 52, 44);
+    private static readonly Color Sky = new(60, 141, 222);
 
     /// <summary>Builds everything for <paramref name="race"/>; <paramref name="playerAnimals"/> are its animal objects (one per garage index).</summary>
     public static void Build(Kst_InGame race, IReadOnlyList<GameObject> playerAnimals)
@@ -58,12 +58,12 @@ public static class RaceOutcomeBuilder
         var frame = UIFactory.Element("Health", hud, new Vector2(330, 56));
         frame.AnchorMin = frame.AnchorMax = new Vector2(0f, 1f);
         frame.AnchoredPosition = new Vector3(200, -110, 0);
-        UIFactory.Image("Health back", frame, new Vector2(330, 56), Vector2.Zero, new Rgba(255, 255, 255, 170), ImageShape.RoundedRectangle);
+        UIFactory.Image("Health back", frame, new Vector2(330, 56), Vector2.Zero, new Color(255, 255, 255, 170), ImageShape.RoundedRectangle);
         UIFactory.Image("Heart", frame, new Vector2(44, 44), new Vector2(-135, 0), Red, ImageShape.Heart);
         var slider = UIFactory.Slider("Health bar", frame, new Vector2(250, 22), new Vector2(25, 0), 0f, 100f);
         slider.Value = 100f;
         slider.FillColor = Green;
-        slider.BackgroundColor = new Rgba(90, 70, 60, 200);
+        slider.BackgroundColor = new Color(90, 70, 60, 200);
         var bar = slider.GameObject.AddComponent<slidersc>();
         bar.sl = slider;
     }
@@ -71,10 +71,10 @@ public static class RaceOutcomeBuilder
     private static GameObject ExcellentDisplay(Canvas hud)
     {
         var display = UIFactory.Element("Excellent", hud, new Vector2(520, 120), new Vector2(0, 170));
-        UIFactory.Image("Excellent back", display, new Vector2(520, 120), Vector2.Zero, new Rgba(255, 244, 200, 230), ImageShape.RoundedRectangle);
+        UIFactory.Image("Excellent back", display, new Vector2(520, 120), Vector2.Zero, new Color(255, 244, 200, 230), ImageShape.RoundedRectangle);
         UIFactory.Image("Excellent star left", display, new Vector2(70, 70), new Vector2(-205, 0), Gold, ImageShape.Star);
         UIFactory.Image("Excellent star right", display, new Vector2(70, 70), new Vector2(205, 0), Gold, ImageShape.Star);
-        UIFactory.Text("Excellent text", display, "Excellent!", new Vector2(340, 90), Vector2.Zero, 60, new Rgba(201, 120, 10));
+        UIFactory.Text("Excellent text", display, "Excellent!", new Vector2(340, 90), Vector2.Zero, 60, new Color(201, 120, 10));
         display.GameObject.SetActive(false);
         return display.GameObject;
     }
@@ -82,21 +82,21 @@ public static class RaceOutcomeBuilder
     private static GameObject HandHint(Canvas hud)
     {
         var hint = UIFactory.Element("Hand hint", hud, new Vector2(640, 170), new Vector2(0, -150));
-        UIFactory.Image("Hint back", hint, new Vector2(640, 170), Vector2.Zero, new Rgba(30, 40, 60, 170), ImageShape.RoundedRectangle);
-        UIFactory.Image("Hint finger", hint, new Vector2(70, 70), new Vector2(-250, 20), Rgba.White, ImageShape.ArrowUp);
-        UIFactory.Text("Hint text", hint, "Jump board ahead!", new Vector2(460, 50), new Vector2(40, 35), 38, Rgba.White);
-        UIFactory.Text("Hint keys", hint, "Run straight over the white board to leap the hurdles", new Vector2(560, 40), new Vector2(20, -30), 24, Rgba.White);
+        UIFactory.Image("Hint back", hint, new Vector2(640, 170), Vector2.Zero, new Color(30, 40, 60, 170), ImageShape.RoundedRectangle);
+        UIFactory.Image("Hint finger", hint, new Vector2(70, 70), new Vector2(-250, 20), Color.White, ImageShape.ArrowUp);
+        UIFactory.Text("Hint text", hint, "Jump board ahead!", new Vector2(460, 50), new Vector2(40, 35), 38, Color.White);
+        UIFactory.Text("Hint keys", hint, "Run straight over the white board to leap the hurdles", new Vector2(560, 40), new Vector2(20, -30), 24, Color.White);
         hint.GameObject.SetActive(false);
         return hint.GameObject;
     }
 
-    private static GameObject Banner(Canvas hud, string name, string words, Rgba color)
+    private static GameObject Banner(Canvas hud, string name, string words, Color color)
     {
         // Low on the screen, between the steering and the jump buttons: clear of the animal in the slow-motion finish,
         // of the health bar, and of the result panel's card that follows.
         var banner = UIFactory.Element(name, hud, new Vector2(640, 96), new Vector2(0, -280));
         UIFactory.Image(name + " back", banner, new Vector2(640, 96), Vector2.Zero, color, ImageShape.RoundedRectangle);
-        UIFactory.Text(name + " text", banner, words, new Vector2(610, 80), Vector2.Zero, 48, Rgba.White);
+        UIFactory.Text(name + " text", banner, words, new Vector2(610, 80), Vector2.Zero, 48, Color.White);
         banner.GameObject.SetActive(false);
         return banner.GameObject;
     }
@@ -134,7 +134,7 @@ public static class RaceOutcomeBuilder
     /// <summary>A shaded screen (the panel object, held inactive) with a card in its middle for the contents.</summary>
     private static (GameObject Panel, RectTransform Card) PanelRoot(Canvas canvas, string name, string title)
     {
-        var shade = UIFactory.Panel(name, canvas, new Rgba(20, 30, 40, 120));
+        var shade = UIFactory.Panel(name, canvas, new Color(20, 30, 40, 120));
         var card = UIFactory.Image(name + " card", shade, new Vector2(640, 430), Vector2.Zero, Panel, ImageShape.RoundedRectangle);
         UIFactory.Text(name + " title", card, title, new Vector2(600, 70), new Vector2(0, 160), 52, Ink);
         shade.GameObject.SetActive(false);

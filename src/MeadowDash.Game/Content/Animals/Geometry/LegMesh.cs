@@ -11,6 +11,8 @@ namespace MeadowDash.Game.Content.Animals.Geometry;
 /// </summary>
 internal static class LegMesh
 {
+    private const int Around = 12;
+
     public static MeshBuilder Build(PartContext context, LegId legId, int segment)
     {
         var leg = context.Layout.Leg(legId);
@@ -31,7 +33,10 @@ internal static class LegMesh
         var s = context.Scale;
         var hoofHeight = segment == 3 ? 0.1f * s : 0f;
         var shaft = length - hoofHeight * 0.6f;
-        var rings = Math.Max(4, (int)(shaft / (0.025f * s)));
+        // A leg is thin on screen: a dozen vertices round it look as round as more. Stripes need rings closer
+        // than their width; a plain coat only needs enough for the muscle's swell.
+        var striped = painter.Pattern == CoatPattern.Stripes;
+        var rings = Math.Max(4, (int)(shaft / ((striped ? 0.025f : 0.05f) * s)));
         var sections = new List<LoftSection>(rings + 1);
         for (var i = 0; i <= rings; i++)
         {
@@ -42,8 +47,8 @@ internal static class LegMesh
             sections.Add(new LoftSection(new Vector3(0f, -shaft * t, 0f), Vector3.UnitZ, radius, radius * depth, -shaft * t));
         }
 
-        Loft.Build(mesh, segment == 3 ? sections : Loft.RoundEnds(sections, 0f, bottom * 0.6f, 2), 18, paint);
-        Sphere.Build(mesh, Vector3.Zero, new Vector3(top * 1.02f, top * 1.02f, top * depth * 1.02f), 16, 10, paint);
+        Loft.Build(mesh, segment == 3 ? sections : Loft.RoundEnds(sections, 0f, bottom * 0.6f, 2), Around, paint);
+        Sphere.Build(mesh, Vector3.Zero, new Vector3(top * 1.02f, top * 1.02f, top * depth * 1.02f), Around, 7, paint);
         if (segment == 3)
             AddHoof(mesh, context, leg, hoofHeight);
         return mesh;
@@ -67,6 +72,6 @@ internal static class LegMesh
         }
 
         var hoof = context.Painter.Hoof;
-        Loft.Build(mesh, sections, 18, (_, normal, along) => along < 0.05f ? hoof * 0.7f : hoof);
+        Loft.Build(mesh, sections, Around, (_, normal, along) => along < 0.05f ? hoof * 0.7f : hoof);
     }
 }
