@@ -13,12 +13,16 @@ internal sealed class DrawList
     private readonly Dictionary<(Mesh, Material), DrawBatch> _batches = [];
     private readonly List<DrawBatch> _opaque = [];
     private readonly List<TransparentDraw> _transparent = [];
+    private readonly List<SkinnedMeshRenderer> _skinned = [];
     private readonly List<(Mesh, Material)> _forget = [];
     private int _frame;
 
     public IReadOnlyList<DrawBatch> Opaque => _opaque;
 
     public List<TransparentDraw> Transparent => _transparent;
+
+    /// <summary>The visible skinned renderers: one draw each, drawn opaque.</summary>
+    public IReadOnlyList<SkinnedMeshRenderer> Skinned => _skinned;
 
     /// <summary>Fills the list from the host's renderers.</summary>
     /// <param name="castersOnly">Only renderers that cast shadows, and no transparent ones (the shadow pass).</param>
@@ -52,10 +56,31 @@ internal sealed class DrawList
                 BatchFor(mesh, material).Add(world, Vector3.DistanceSquared(centre, eye));
         }
 
+        CollectSkinned(registry, frustum, castersOnly);
         _opaque.Sort(DrawBatch.NearestFirst);
         _transparent.Sort(TransparentDraw.FarthestFirst);
         if (frame % 120 == 0)
             ForgetUnused();
+    }
+
+    // A skinned figure is culled by a sphere round its bind-pose bounds, padded for limbs that swing out.
+    private void CollectSkinned(RenderRegistry registry, in Frustum frustum, bool castersOnly)
+    {
+        _skinned.Clear();
+        var renderers = registry.SkinnedRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var mesh = renderer.Mesh;
+            if (mesh is null || (castersOnly && !renderer.CastShadows))
+                continue;
+            var world = renderer.Transform.LocalToWorldMatrix;
+            var scale = MathF.Sqrt(MathF.Max(
+                new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            if (frustum.Intersects(Vector3.Transform(mesh.BoundsCenter, world), (mesh.BoundsRadius + renderer.BoundsPadding) * scale))
+                _skinned.Add(renderer);
+        }
     }
 
     // The half sizes of the world box round a mesh's local box carried by a world matrix.

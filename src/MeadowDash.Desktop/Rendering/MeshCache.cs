@@ -79,6 +79,15 @@ internal sealed unsafe class MeshCache : IDisposable
             sourceTexCoords.AsSpan().CopyTo(texCoords);
         else
             texCoords.Clear();
+        // A skinned mesh's bone indices go up as its second texture coordinates.
+        if (source.BoneIndices is { } bones)
+        {
+            gpu.AllocTexCoords2();
+            var target = gpu.TexCoords2As<Vector2>();
+            for (var i = 0; i < bones.Length; i++)
+                target[i] = new Vector2(bones[i], 0f);
+        }
+
         if (source.Indices is { } indices)
         {
             gpu.AllocIndices();

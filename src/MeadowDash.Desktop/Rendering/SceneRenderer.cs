@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly FontSet _fonts;
     private readonly Texture2D _cloudNoise;
     private readonly HashSet<string> _reported = [];
+    private readonly Matrix4x4[] _skin = new Matrix4x4[SkinnedMeshRenderer.MaxBones];
     private int _frame;
 
     public SceneRenderer(DiagnosticLog log, RenderQuality? quality)
@@ -44,7 +45,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _cloudNoise = CloudNoise.Create();
         Painter = new ScreenPainter(new PixelPainter(_fonts));
         Quality = new QualityGovernor(quality);
-        foreach (var program in new[] { _programs.LitShadowed, _programs.LitShadowedInstanced })
+        foreach (var program in new[] { _programs.LitShadowed, _programs.LitShadowedInstanced, _programs.LitShadowedSkinned })
         {
             program.Set("shadowMap", ShadowMap.TextureUnit);
             program.Set("shadowTexel", 1f / ShadowMapSize);
@@ -204,14 +205,18 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _view.Collect(registry, frustum, eye, _frame, castersOnly: false);
         var single = shadows ? _programs.LitShadowed : _programs.Lit;
         var instanced = shadows ? _programs.LitShadowedInstanced : _programs.LitInstanced;
+        var skinned = shadows ? _programs.LitShadowedSkinned : _programs.LitSkinned;
         if (shadows)
         {
             var lightViewProjection = _shadowMap.ViewProjection;
             single.Set("lightViewProj", lightViewProjection);
             instanced.Set("lightViewProj", lightViewProjection);
+            skinned.Set("lightViewProj", lightViewProjection);
             _shadowMap.Bind();
         }
 
+        // The animals run close to the camera: drawn first, they hide much of what comes after.
+        DrawSkinned(_view, skinned, withMaterials: true);
         DrawOpaque(_view, single, instanced, withMaterials: true);
         if (sky)
         {
@@ -236,6 +241,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         // Only the far side of each caster goes into the map: lit faces then never shadow themselves.
         Rlgl.SetCullFace(ViewMatrices.CullGlBackFaces);
+        DrawSkinned(_casters, _programs.DepthSkinned, withMaterials: false);
         DrawOpaque(_casters, _programs.Depth, _programs.DepthInstanced, withMaterials: false);
         _shadowMap.End(width, height);
     }
@@ -263,6 +269,26 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
                 Raylib.DrawMesh(mesh, program.Material, batch.Transforms[k]);
             LastDrawCalls += batch.Count;
             LastTriangles += (long)batch.Mesh.TriangleCount * batch.Count;
+        }
+    }
+
+    // One draw per figure: its bone matrices go up as a uniform array, the model matrix stays the identity.
+    private void DrawSkinned(DrawList list, ShaderProgram program, bool withMaterials)
+    {
+        var renderers = list.Skinned;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var mesh = renderer.Mesh!;
+            var count = renderer.WriteSkinMatrices(_skin);
+            for (var k = 0; k < count; k++)
+                _skin[k] = Matrix4x4.Transpose(_skin[k]);
+            program.SetArray("bones", _skin, count);
+            if (withMaterials)
+                ApplyMaterial(program, renderer.Material ?? Material.Default);
+            Raylib.DrawMesh(_meshes.Get(mesh, _frame), program.Material, Matrix4x4.Identity);
+            LastDrawCalls++;
+            LastTriangles += mesh.TriangleCount;
         }
     }
 

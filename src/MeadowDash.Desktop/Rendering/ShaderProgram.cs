@@ -54,6 +54,18 @@ internal sealed unsafe class ShaderProgram : IDisposable
             Raylib.SetShaderValueMatrix(Shader, location, ViewMatrices.ToRaylib(value));
     }
 
+    /// <summary>Uploads matrices (raylib's layout) to a uniform array; they stay until the next upload to this shader.</summary>
+    public void SetArray(string uniform, Matrix4x4[] values, int count)
+    {
+        var location = Location(uniform);
+        if (location < 0 || count == 0)
+            return;
+        Rlgl.EnableShader(Shader.Id);
+        fixed (Matrix4x4* first = values)
+            Rlgl.SetUniformMatrices(location, first, count);
+        Rlgl.DisableShader();
+    }
+
     public void SetAlbedo(Raylib_cs.Color color, Texture2D texture)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;

@@ -47,6 +47,11 @@ internal static class ShaderSources
         #ifdef INSTANCED
         layout(location = 9) in mat4 instanceTransform;
         #endif
+        #ifdef SKINNED
+        // The bone of each vertex rides in the second texture coordinate; the model matrix is the identity.
+        in vec2 vertexTexCoord2;
+        uniform mat4 bones[32];
+        #endif
 
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -70,6 +75,11 @@ internal static class ShaderSources
         #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * world;
+        #elif defined(SKINNED)
+            mat4 bone = bones[int(vertexTexCoord2.x + 0.5)];
+            vec4 world = bone * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(bone) * vertexNormal);
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -180,12 +190,18 @@ internal static class ShaderSources
         #ifdef INSTANCED
         layout(location = 9) in mat4 instanceTransform;
         #endif
+        #ifdef SKINNED
+        in vec2 vertexTexCoord2;
+        uniform mat4 bones[32];
+        #endif
         uniform mat4 mvp;
 
         void main()
         {
         #ifdef INSTANCED
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        #elif defined(SKINNED)
+            gl_Position = mvp * bones[int(vertexTexCoord2.x + 0.5)] * vec4(vertexPosition, 1.0);
         #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif

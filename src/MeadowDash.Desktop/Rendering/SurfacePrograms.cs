@@ -5,8 +5,8 @@ using MeadowDash.Engine.Rendering;
 namespace MeadowDash.Desktop.Rendering;
 
 /// <summary>
-/// The shaders of the 3D passes: lit surfaces (plain and instanced, with or without shadows), depth for the shadow
-/// map, and the sky (with or without clouds), with the per-frame uniforms they share.
+/// The shaders of the 3D passes: lit surfaces (plain, instanced and skinned, with or without shadows), depth for the
+/// shadow map, and the sky (with or without clouds), with the per-frame uniforms they share.
 /// </summary>
 internal sealed class SurfacePrograms : IDisposable
 {
@@ -20,12 +20,16 @@ internal sealed class SurfacePrograms : IDisposable
         LitShadowed = new ShaderProgram("lit shadowed", ShaderSources.LitVertex, ShaderSources.LitFragment, "#define SHADOWS\n", false, warn);
         LitShadowedInstanced = new ShaderProgram("lit shadowed instanced", ShaderSources.LitVertex, ShaderSources.LitFragment,
             "#define SHADOWS\n#define INSTANCED\n", true, warn);
+        LitSkinned = new ShaderProgram("lit skinned", ShaderSources.LitVertex, ShaderSources.LitFragment, "#define SKINNED\n", false, warn);
+        LitShadowedSkinned = new ShaderProgram("lit shadowed skinned", ShaderSources.LitVertex, ShaderSources.LitFragment,
+            "#define SHADOWS\n#define SKINNED\n", false, warn);
         Depth = new ShaderProgram("depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment, "", false, warn);
         DepthInstanced = new ShaderProgram("depth instanced", ShaderSources.DepthVertex, ShaderSources.DepthFragment, "#define INSTANCED\n", true, warn);
+        DepthSkinned = new ShaderProgram("depth skinned", ShaderSources.DepthVertex, ShaderSources.DepthFragment, "#define SKINNED\n", false, warn);
         SimpleSky = new ShaderProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, "", false, warn);
         CloudySky = new ShaderProgram("sky with clouds", ShaderSources.SkyVertex, ShaderSources.SkyFragment, "#define CLOUDS\n", false, warn);
-        _lit = [Lit, LitInstanced, LitShadowed, LitShadowedInstanced];
-        _all = [.. _lit, Depth, DepthInstanced, SimpleSky, CloudySky];
+        _lit = [Lit, LitInstanced, LitShadowed, LitShadowedInstanced, LitSkinned, LitShadowedSkinned];
+        _all = [.. _lit, Depth, DepthInstanced, DepthSkinned, SimpleSky, CloudySky];
     }
 
     public ShaderProgram Lit { get; }
@@ -36,7 +40,14 @@ internal sealed class SurfacePrograms : IDisposable
 
     public ShaderProgram LitShadowedInstanced { get; }
 
+    /// <summary>Rigidly skinned meshes: each vertex carried by one of an array of bone matrices.</summary>
+    public ShaderProgram LitSkinned { get; }
+
+    public ShaderProgram LitShadowedSkinned { get; }
+
     public ShaderProgram Depth { get; }
+
+    public ShaderProgram DepthSkinned { get; }
 
     public ShaderProgram DepthInstanced { get; }
 
@@ -52,7 +63,7 @@ internal sealed class SurfacePrograms : IDisposable
         var sunColor = Rgb(environment.SunColor);
         foreach (var program in _all)
         {
-            if (program == Depth || program == DepthInstanced)
+            if (program == Depth || program == DepthInstanced || program == DepthSkinned)
                 continue;
             program.Set("sunDir", environment.SunDirection);
             program.Set("sunColor", solidBackground is null ? sunColor : Vector3.Zero);

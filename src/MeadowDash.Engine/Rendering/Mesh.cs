@@ -14,7 +14,7 @@ public sealed class Mesh
     public const int MaxIndexedVertices = 65535;
 
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[]? indices = null, Color[]? colors = null,
-        Vector2[]? texCoords = null)
+        Vector2[]? texCoords = null, byte[]? boneIndices = null)
     {
         Name = name;
         Vertices = vertices;
@@ -22,6 +22,7 @@ public sealed class Mesh
         Indices = indices;
         Colors = colors;
         TexCoords = texCoords;
+        BoneIndices = boneIndices;
         Validate();
         ComputeBounds();
     }
@@ -38,6 +39,9 @@ public sealed class Mesh
     public Vector2[]? TexCoords { get; private set; }
 
     public int[]? Indices { get; private set; }
+
+    /// <summary>Per vertex, the bone of a <see cref="SkinnedMeshRenderer"/> that carries it; null for plain meshes.</summary>
+    public byte[]? BoneIndices { get; private set; }
 
     public int VertexCount => Vertices.Length;
 
@@ -58,13 +62,14 @@ public sealed class Mesh
 
     /// <summary>Replaces every array at once (after a rebuild of the geometry).</summary>
     public void SetData(Vector3[] vertices, Vector3[] normals, int[]? indices = null, Color[]? colors = null,
-        Vector2[]? texCoords = null)
+        Vector2[]? texCoords = null, byte[]? boneIndices = null)
     {
         Vertices = vertices;
         Normals = normals;
         Indices = indices;
         Colors = colors;
         TexCoords = texCoords;
+        BoneIndices = boneIndices;
         MarkChanged();
     }
 
@@ -86,6 +91,8 @@ public sealed class Mesh
             throw new ArgumentException($"Mesh '{Name}' has {Colors.Length} colours for {Vertices.Length} vertices; give one per vertex or none.");
         if (TexCoords is not null && TexCoords.Length != Vertices.Length)
             throw new ArgumentException($"Mesh '{Name}' has {TexCoords.Length} texture coordinates for {Vertices.Length} vertices; give one per vertex or none.");
+        if (BoneIndices is not null && BoneIndices.Length != Vertices.Length)
+            throw new ArgumentException($"Mesh '{Name}' has {BoneIndices.Length} bone indices for {Vertices.Length} vertices; give one per vertex or none.");
         if (Indices is null)
         {
             if (Vertices.Length % 3 != 0)

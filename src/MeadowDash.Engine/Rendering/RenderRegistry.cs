@@ -8,6 +8,7 @@ namespace MeadowDash.Engine.Rendering;
 public sealed class RenderRegistry
 {
     private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<SkinnedMeshRenderer> _skinned = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<IScreenOverlay> _overlays = [];
 
@@ -17,6 +18,9 @@ public sealed class RenderRegistry
 
     /// <summary>Enabled mesh renderers on active objects, in no set order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    /// <summary>Enabled skinned mesh renderers on active objects, in the order they were enabled.</summary>
+    public IReadOnlyList<SkinnedMeshRenderer> SkinnedRenderers => _skinned;
 
     /// <summary>Enabled cameras on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -76,6 +80,14 @@ public sealed class RenderRegistry
         _renderers.RemoveAt(_renderers.Count - 1);
         renderer.RegistryIndex = -1;
     }
+
+    internal void Add(SkinnedMeshRenderer renderer)
+    {
+        if (!_skinned.Contains(renderer))
+            _skinned.Add(renderer);
+    }
+
+    internal void Remove(SkinnedMeshRenderer renderer) => _skinned.Remove(renderer);
 
     internal void Add(Camera camera)
     {

@@ -11,7 +11,7 @@ namespace MeadowDash.Game.Content.Animals;
 
 /// <summary>
 /// Builds a garage animal as objects in the current scene: a skeleton of bone objects named as
-/// <see cref="AnimalBones"/> names them, a mesh on every bone that shows, the measuring points, the rider
+/// <see cref="AnimalBones"/> names them, one skinned mesh of every part that shows (riding those bones), the measuring points, the rider
 /// points and (unless asked not to) an animator with the animal's controller: the states given in the options,
 /// else a new controller when behaviours are to be attached, else the kind's shared one. Call it from a scene
 /// builder or a component; the animal stands at the origin facing +z, ready to be placed.
@@ -37,17 +37,11 @@ public static class AnimalBuilder
             var transform = Child(parent is null ? root.Transform : bones[(int)parent.Value], AnimalBones.Name(bone), pose.Positions[i]);
             transform.LocalRotation = pose.Rotations[i];
             bones[i] = transform;
-            if (meshes.MeshOf(bone) is { } mesh)
-                transform.GameObject.AddComponent<MeshRenderer>().Mesh = mesh;
         }
 
+        AddSkin(spec, options, meshes, root, bones);
         var spine = bones[(int)AnimalBone.Spine];
         var spineAt = layout.RootPosition(AnimalBone.Spine);
-        if (options.Saddle)
-        {
-            var saddle = Child(spine, "Saddle", Vector3.Zero);
-            saddle.GameObject.AddComponent<MeshRenderer>().Mesh = AnimalMeshSet.Saddle(spec, options.SaddleCloth, options.SaddleTrim);
-        }
 
         var link = Child(spine, "RidersLink", layout.SaddlePoint - spineAt);
         link.LocalRotation = Quaternion.Inverse(MathEx.Euler(RiderTurn));
@@ -64,6 +58,24 @@ public static class AnimalBuilder
         }
 
         return body;
+    }
+
+    // Every part (and the saddle on the spine) in one skinned mesh: the whole animal is one draw.
+    private static void AddSkin(AnimalSpec spec, AnimalBuildOptions options, AnimalMeshSet meshes, GameObject root, Transform[] bones)
+    {
+        var toRoot = root.Transform.WorldToLocalMatrix;
+        var poses = new Matrix4x4[bones.Length];
+        var bindPoses = new Matrix4x4[bones.Length];
+        for (var i = 0; i < bones.Length; i++)
+        {
+            poses[i] = bones[i].LocalToWorldMatrix * toRoot;
+            bindPoses[i] = Matrix4x4.Invert(poses[i], out var inverse) ? inverse : Matrix4x4.Identity;
+        }
+
+        var saddle = options.Saddle ? AnimalMeshSet.Saddle(spec, options.SaddleCloth, options.SaddleTrim) : null;
+        var skin = root.AddComponent<SkinnedMeshRenderer>();
+        skin.Mesh = AnimalSkin.For(spec, meshes, saddle, poses);
+        skin.SetBones(bones, bindPoses);
     }
 
     private static List<Transform> Pivots(GameObject root, AnimalLayout layout)

@@ -69,40 +69,44 @@ public class AnimalBuilderTests
 
     [Theory]
     [MemberData(nameof(Animals))]
-    public void An_animal_is_drawn_with_one_mesh_per_moving_part(int index)
+    public void An_animal_is_drawn_as_one_skinned_mesh_riding_its_moving_parts(int index)
     {
         using var stage = AnimalStage.Build(index, new AnimalBuildOptions { Saddle = true });
-        var renderers = stage.Body.Root.GetComponentsInChildren<MeshRenderer>();
-        // Torso, neck, head, two ears, four tail segments, sixteen leg segments and the saddle.
-        Assert.Equal(26, renderers.Length);
-        Assert.All(renderers, r => Assert.NotNull(r.Mesh));
-        Assert.Null(stage.Body.Bone(AnimalBone.Hips).GameObject.GetComponent<MeshRenderer>());
+        Assert.Empty(stage.Body.Root.GetComponentsInChildren<MeshRenderer>());
+        var skin = Assert.Single(stage.Body.Root.GetComponentsInChildren<SkinnedMeshRenderer>());
+        var bones = skin.Mesh!.BoneIndices!;
+        Assert.Equal(AnimalBones.Count, skin.Bones.Count);
+        // Torso (and saddle) on the spine, neck, head, two ears, four tail segments and sixteen leg segments.
+        Assert.Equal(25, bones.Distinct().Count());
+        Assert.DoesNotContain((byte)AnimalBone.Hips, bones);
+        for (var i = 0; i < AnimalBones.Count; i++)
+            Assert.Same(stage.Body.Bone((AnimalBone)i), skin.Bones[i]);
     }
 
     [Fact]
-    public void Animals_of_one_kind_share_their_meshes()
+    public void Animals_of_one_kind_share_their_mesh()
     {
         using var first = AnimalStage.Build(1);
         using var second = AnimalStage.Build(1);
-        Assert.Same(first.Body.Bone(AnimalBone.Spine).GameObject.GetComponent<MeshRenderer>()!.Mesh,
-            second.Body.Bone(AnimalBone.Spine).GameObject.GetComponent<MeshRenderer>()!.Mesh);
+        Assert.Same(first.Body.Root.GetComponent<SkinnedMeshRenderer>()!.Mesh, second.Body.Root.GetComponent<SkinnedMeshRenderer>()!.Mesh);
     }
 
     private static (Vector3 Min, Vector3 Max) Bounds(AnimalBody body)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var renderer in body.Root.GetComponentsInChildren<MeshRenderer>())
+        var skin = body.Root.GetComponent<SkinnedMeshRenderer>()!;
+        var matrices = new Matrix4x4[SkinnedMeshRenderer.MaxBones];
+        skin.WriteSkinMatrices(matrices);
+        var mesh = skin.Mesh!;
+        for (var v = 0; v < mesh.VertexCount; v++)
         {
-            if (renderer.Name.StartsWith("Tail", StringComparison.Ordinal))
+            var bone = mesh.BoneIndices![v];
+            if (skin.Bones[bone].GameObject.Name.StartsWith("Tail", StringComparison.Ordinal))
                 continue;
-            var matrix = renderer.Transform.LocalToWorldMatrix;
-            foreach (var vertex in renderer.Mesh!.Vertices)
-            {
-                var world = Vector3.Transform(vertex, matrix);
-                min = Vector3.Min(min, world);
-                max = Vector3.Max(max, world);
-            }
+            var world = Vector3.Transform(mesh.Vertices[v], matrices[bone]);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
         }
 
         return (min, max);
