@@ -101,7 +101,7 @@ internal sealed class AnimalShowcase : IGameDefinition
         animator.SetBool("jump", _mode == "jump");
     }
 
-    private void Place(AnimalSpec spec, Vector3 position, float yaw, int seed)
+    private void Place(AnimalBlueprint spec, Vector3 position, float yaw, int seed)
     {
         var body = AnimalBuilder.Build(spec, new AnimalBuildOptions { Saddle = _mode is not ("idle" or "sleep" or "garage") });
         body.Root.Transform.Position = position;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using MeadowDash.Engine.Physics;
 
@@ -160,20 +161,51 @@ public sealed class ObjectRegistry
         CollectActivation(root, parentActive);
         if (_activationChanges.Count == 0)
             return;
-        // Copy: a hook may activate or deactivate other objects, which reuses the list.
-        var changed = _activationChanges.ToArray();
-        foreach (var gameObject in changed)
+        // Copies, into pooled arrays so that showing and hiding objects allocates nothing: a hook may activate or
+        // deactivate other objects (which reuses the list) or add components.
+        var changedCount = _activationChanges.Count;
+        var changed = Rent(_activationChanges);
+        try
         {
-            if (!gameObject.ActiveInHierarchy)
-                _host.Sequences.StopAllOn(gameObject);
-            if (_buildDepth > 0)
-                continue;
-            foreach (var component in gameObject.Components.ToArray())
+            foreach (var gameObject in changed.AsSpan(0, changedCount))
             {
-                if (component is Behaviour behaviour)
-                    Sync(behaviour);
+                if (!gameObject.ActiveInHierarchy)
+                    _host.Sequences.StopAllOn(gameObject);
+                if (_buildDepth > 0)
+                    continue;
+                var count = gameObject.Components.Count;
+                var components = Rent(gameObject.Components);
+                try
+                {
+                    for (var i = 0; i < count; i++)
+                    {
+                        if (components[i] is Behaviour behaviour)
+                            Sync(behaviour);
+                    }
+                }
+                finally
+                {
+                    Return(components, count);
+                }
             }
         }
+        finally
+        {
+            Return(changed, changedCount);
+        }
+    }
+
+    private static T[] Rent<T>(List<T> items)
+    {
+        var copy = ArrayPool<T>.Shared.Rent(items.Count);
+        items.CopyTo(copy);
+        return copy;
+    }
+
+    private static void Return<T>(T[] array, int used)
+    {
+        Array.Clear(array, 0, Math.Min(used, array.Length));
+        ArrayPool<T>.Shared.Return(array);
     }
 
     private void CollectActivation(GameObject gameObject, bool parentActive)
@@ -185,8 +217,9 @@ public sealed class ObjectRegistry
             _activationChanges.Add(gameObject);
         }
 
-        foreach (var child in gameObject.Transform.Children)
-            CollectActivation(child.GameObject, active);
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            CollectActivation(children[i].GameObject, active);
     }
 
     internal void BeforeReparent(GameObject gameObject)

@@ -15,7 +15,7 @@ public sealed class AnimalBody
 {
     private readonly Transform[] _bones;
 
-    internal AnimalBody(AnimalSpec spec, AnimalLayout layout, GameObject root, Transform[] bones, IReadOnlyList<Transform> pivots,
+    internal AnimalBody(AnimalBlueprint spec, AnimalLayout layout, GameObject root, Transform[] bones, IReadOnlyList<Transform> pivots,
         Transform ridersLink, Transform leftIK, Transform rightIK, Transform leftKnee, Transform rightKnee,
         Transform leftReinHandle, Transform rightReinHandle)
     {
@@ -33,7 +33,7 @@ public sealed class AnimalBody
         RightReinHandle = rightReinHandle;
     }
 
-    public AnimalSpec Spec { get; }
+    public AnimalBlueprint Spec { get; }
 
     public AnimalLayout Layout { get; }
 

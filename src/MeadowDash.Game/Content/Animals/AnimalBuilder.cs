@@ -21,7 +21,7 @@ public static class AnimalBuilder
     /// <summary>The turn a rider is given on its saddle link (Euler degrees, composed z, x, y).</summary>
     public static readonly Vector3 RiderTurn = new(0f, -90f, -90f);
 
-    public static AnimalBody Build(AnimalSpec spec, AnimalBuildOptions? options = null, Action<AnimalStates>? attachBehaviours = null)
+    public static AnimalBody Build(AnimalBlueprint spec, AnimalBuildOptions? options = null, Action<AnimalStates>? attachBehaviours = null)
     {
         options ??= new AnimalBuildOptions();
         var meshes = AnimalMeshSet.For(spec);

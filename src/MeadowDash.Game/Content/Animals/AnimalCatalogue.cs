@@ -3,13 +3,13 @@ namespace MeadowDash.Game.Content.Animals;
 /// <summary>The five garage animals by garage index; their names are the garage names of settings.json.</summary>
 public static class AnimalCatalogue
 {
-    public static readonly AnimalSpec BayHorse = new(
+    public static readonly AnimalBlueprint BayHorse = new(
         0, "Bay Horse", 0,
         new AnimalProportions(),
         new AnimalCoat(CoatPattern.Solid, Body: 0xB8662E, Belly: 0xD08A52, Marking: 0xB8662E, Mane: 0x2B1C14,
             Muzzle: 0x4A2E20, Hoof: 0x2A2422, Socks: 0xF4EFE6, Blaze: true));
 
-    public static readonly AnimalSpec Zebra = new(
+    public static readonly AnimalBlueprint Zebra = new(
         1, "Zebra", 1,
         new AnimalProportions
         {
@@ -20,13 +20,13 @@ public static class AnimalCatalogue
         new AnimalCoat(CoatPattern.Stripes, Body: 0xF2F0EA, Belly: 0xFAF8F2, Marking: 0x1C1C20, Mane: 0x1C1C20,
             Muzzle: 0x1C1C20, Hoof: 0x1A1A1E, Socks: 0xF2F0EA));
 
-    public static readonly AnimalSpec DappledGrey = new(
+    public static readonly AnimalBlueprint DappledGrey = new(
         2, "Dappled Grey", 2,
         new AnimalProportions { BodyLength = 1.74f, WithersHeight = 1.62f, NeckLength = 0.9f, TailLength = 1.0f },
         new AnimalCoat(CoatPattern.Dapples, Body: 0x7E838D, Belly: 0xCDD0D6, Marking: 0xEEF0F3, Mane: 0xE8E8EA,
             Muzzle: 0x4C4E54, Hoof: 0x3A3A3E, Socks: 0x6E727A));
 
-    public static readonly AnimalSpec BlackStallion = new(
+    public static readonly AnimalBlueprint BlackStallion = new(
         3, "Black Stallion", 3,
         new AnimalProportions
         {
@@ -37,7 +37,7 @@ public static class AnimalCatalogue
         new AnimalCoat(CoatPattern.Solid, Body: 0x26262C, Belly: 0x34343C, Marking: 0x26262C, Mane: 0x141418,
             Muzzle: 0x1C1C20, Hoof: 0x1E1E22, Socks: 0x26262C, Eye: 0x0C0A08, Blaze: true));
 
-    public static readonly AnimalSpec GoldenUnicorn = new(
+    public static readonly AnimalBlueprint GoldenUnicorn = new(
         4, "Golden Unicorn", 4,
         new AnimalProportions
         {
@@ -48,10 +48,10 @@ public static class AnimalCatalogue
             Muzzle: 0xD89C5C, Hoof: 0xC89A3A, Socks: 0xF8EED8, Horn: 0xFFF2B0));
 
     /// <summary>Every animal, at its garage index.</summary>
-    public static IReadOnlyList<AnimalSpec> All { get; } = [BayHorse, Zebra, DappledGrey, BlackStallion, GoldenUnicorn];
+    public static IReadOnlyList<AnimalBlueprint> All { get; } = [BayHorse, Zebra, DappledGrey, BlackStallion, GoldenUnicorn];
 
     /// <summary>The animal at a garage index (0 to 4).</summary>
-    public static AnimalSpec Get(int garageIndex) =>
+    public static AnimalBlueprint Get(int garageIndex) =>
         (uint)garageIndex < (uint)All.Count
             ? All[garageIndex]
             : throw new ArgumentOutOfRangeException(nameof(garageIndex), garageIndex,

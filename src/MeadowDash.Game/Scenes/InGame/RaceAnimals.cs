@@ -62,7 +62,7 @@ internal static class RaceAnimals
         return model;
     }
 
-    private static AnimalBody Build(AnimalSpec spec, string name) =>
+    private static AnimalBody Build(AnimalBlueprint spec, string name) =>
         AnimalBuilder.Build(spec, new AnimalBuildOptions { Name = name, Saddle = true });
 
     /// <summary>Where the box's underside is, over the hooves: below any hurdle's top, above the brook's banks while swimming.</summary>

@@ -15,16 +15,16 @@ public static class AnimalControllerFactory
 {
     private const float Blend = 0.25f;
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<AnimalSpec, Lazy<AnimalStates>> SharedStates = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<AnimalBlueprint, Lazy<AnimalStates>> SharedStates = new();
 
     /// <summary>One controller per kind of animal without state behaviours, shared by every animal of that kind
     /// (it is compiled once, by the first animator that plays it).</summary>
-    public static AnimalStates Shared(AnimalSpec spec) =>
+    public static AnimalStates Shared(AnimalBlueprint spec) =>
         SharedStates.GetOrAdd(spec, s => new Lazy<AnimalStates>(() => Create(s))).Value;
 
     /// <param name="spec">The animal; its clips are made once per kind and shared.</param>
     /// <param name="attachBehaviours">Called with the states before the controller is returned, to attach state behaviours.</param>
-    public static AnimalStates Create(AnimalSpec spec, Action<AnimalStates>? attachBehaviours = null)
+    public static AnimalStates Create(AnimalBlueprint spec, Action<AnimalStates>? attachBehaviours = null)
     {
         var clips = AnimalMotionLibrary.For(spec);
         var controller = new AnimatorController(spec.Name);

@@ -13,12 +13,12 @@ namespace MeadowDash.Game.Content.Animals.Geometry;
 /// </summary>
 internal sealed class AnimalMeshSet
 {
-    private static readonly ConcurrentDictionary<AnimalSpec, Lazy<AnimalMeshSet>> Cache = new();
-    private static readonly ConcurrentDictionary<(AnimalSpec, uint, uint), Lazy<Mesh>> Saddles = new();
+    private static readonly ConcurrentDictionary<AnimalBlueprint, Lazy<AnimalMeshSet>> Cache = new();
+    private static readonly ConcurrentDictionary<(AnimalBlueprint, uint, uint), Lazy<Mesh>> Saddles = new();
 
     private readonly Mesh?[] _meshes = new Mesh?[AnimalBones.Count];
 
-    private AnimalMeshSet(AnimalSpec spec)
+    private AnimalMeshSet(AnimalBlueprint spec)
     {
         Context = CreateContext(spec);
         Set(AnimalBone.Spine, TorsoMesh.Build(Context));
@@ -37,11 +37,11 @@ internal sealed class AnimalMeshSet
 
     public PartContext Context { get; }
 
-    public static AnimalMeshSet For(AnimalSpec spec) =>
+    public static AnimalMeshSet For(AnimalBlueprint spec) =>
         Cache.GetOrAdd(spec, s => new Lazy<AnimalMeshSet>(() => new AnimalMeshSet(s))).Value;
 
     /// <summary>The saddle in the spine's frame, in a cloth colour with a trim (0xRRGGBB each).</summary>
-    public static Mesh Saddle(AnimalSpec spec, uint cloth, uint trim) =>
+    public static Mesh Saddle(AnimalBlueprint spec, uint cloth, uint trim) =>
         Saddles.GetOrAdd((spec, cloth, trim), key => new Lazy<Mesh>(() =>
             SaddleMesh.Build(For(key.Item1).Context, CoatPainter.Rgb(key.Item2), CoatPainter.Rgb(key.Item3))
                 .Build(key.Item1.Name + " Saddle"))).Value;
@@ -61,7 +61,7 @@ internal sealed class AnimalMeshSet
         return pose;
     }
 
-    private static PartContext CreateContext(AnimalSpec spec)
+    private static PartContext CreateContext(AnimalBlueprint spec)
     {
         var layout = new AnimalLayout(spec.Proportions);
         var bind = new Matrix4x4[AnimalBones.Count];

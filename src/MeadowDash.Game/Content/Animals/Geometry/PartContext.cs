@@ -9,7 +9,7 @@ internal sealed class PartContext
 {
     private readonly Matrix4x4[] _bindToRoot;
 
-    public PartContext(AnimalSpec spec, AnimalLayout layout, Matrix4x4[] bindToRoot)
+    public PartContext(AnimalBlueprint spec, AnimalLayout layout, Matrix4x4[] bindToRoot)
     {
         Spec = spec;
         Layout = layout;
@@ -17,7 +17,7 @@ internal sealed class PartContext
         _bindToRoot = bindToRoot;
     }
 
-    public AnimalSpec Spec { get; }
+    public AnimalBlueprint Spec { get; }
 
     public AnimalLayout Layout { get; }
 

@@ -12,11 +12,11 @@ namespace MeadowDash.Game.Content.Animals.Motion;
 /// </summary>
 internal sealed class AnimalMotionLibrary
 {
-    private static readonly ConcurrentDictionary<AnimalSpec, Lazy<AnimalMotionLibrary>> Cache = new();
+    private static readonly ConcurrentDictionary<AnimalBlueprint, Lazy<AnimalMotionLibrary>> Cache = new();
 
     private readonly Dictionary<string, BakedMotion> _baked = [];
 
-    private AnimalMotionLibrary(AnimalSpec spec)
+    private AnimalMotionLibrary(AnimalBlueprint spec)
     {
         Layout = new AnimalLayout(spec.Proportions);
         Solver = new PoseSolver(Layout);
@@ -93,11 +93,11 @@ internal sealed class AnimalMotionLibrary
     /// <summary>The baked poses behind each clip, by clip name ("Gallop", "Gallop Right", "Jump Gallop" …).</summary>
     public IReadOnlyDictionary<string, BakedMotion> Baked => _baked;
 
-    public static AnimalMotionLibrary For(AnimalSpec spec) =>
+    public static AnimalMotionLibrary For(AnimalBlueprint spec) =>
         Cache.GetOrAdd(spec, s => new Lazy<AnimalMotionLibrary>(() => new AnimalMotionLibrary(s))).Value;
 
     /// <summary>A fresh library for <paramref name="spec"/>, not shared (to measure the baking).</summary>
-    public static AnimalMotionLibrary Bake(AnimalSpec spec) => new(spec);
+    public static AnimalMotionLibrary Bake(AnimalBlueprint spec) => new(spec);
 
     private BlendTree GaitTree(AnimationClip stand, float turn)
     {
