@@ -61,7 +61,7 @@ public static class AnimalBuilder
     }
 
     // Every part (and the saddle on the spine) in one skinned mesh: the whole animal is one draw.
-    private static void AddSkin(AnimalSpec spec, AnimalBuildOptions options, AnimalMeshSet meshes, GameObject root, Transform[] bones)
+    private static void AddSkin(AnimalBlueprint spec, AnimalBuildOptions options, AnimalMeshSet meshes, GameObject root, Transform[] bones)
     {
         var toRoot = root.Transform.WorldToLocalMatrix;
         var poses = new Matrix4x4[bones.Length];

@@ -16,10 +16,10 @@ internal static class AnimalSkin
     private static readonly ConcurrentDictionary<(AnimalMeshSet, Mesh?), Lazy<Mesh>> Cache = new();
 
     /// <summary>The merged mesh; <paramref name="poses"/> are the bones' standing poses in the root's space.</summary>
-    public static Mesh For(AnimalSpec spec, AnimalMeshSet meshes, Mesh? saddle, Matrix4x4[] poses) =>
+    public static Mesh For(AnimalBlueprint spec, AnimalMeshSet meshes, Mesh? saddle, Matrix4x4[] poses) =>
         Cache.GetOrAdd((meshes, saddle), key => new Lazy<Mesh>(() => Merge(spec, key.Item1, key.Item2, poses))).Value;
 
-    private static Mesh Merge(AnimalSpec spec, AnimalMeshSet meshes, Mesh? saddle, Matrix4x4[] poses)
+    private static Mesh Merge(AnimalBlueprint spec, AnimalMeshSet meshes, Mesh? saddle, Matrix4x4[] poses)
     {
         var builder = new MeshBuilder();
         var bones = new List<byte>();
