@@ -16,17 +16,9 @@ public class SkinnedDrawTests(DisplayFixture display)
     {
         Skip.If(display.SkipReason is not null, display.SkipReason);
         var frame = WindowRun.Capture(new TwoBoneFigure(), 640, 360, quality, frames: 3);
-        AssertRed(frame, TwoBoneFigure.FixedBoneAt, true, "the box on the bone that stayed");
-        AssertRed(frame, TwoBoneFigure.MovedBoneAt, true, "the box on the moved bone, where the bone went");
-        AssertRed(frame, TwoBoneFigure.MovedBoneBind, false, "the place the moved bone left");
-    }
-
-    private static void AssertRed(CapturedFrame frame, Vector3 point, bool expected, string what)
-    {
-        var at = TwoBoneFigure.ScreenPoint(point, frame.Width, frame.Height);
-        var c = frame[(int)at.X, (int)at.Y];
-        var red = c.R > 120 && c.R > 2 * c.G && c.R > 2 * c.B;
-        Assert.True(red == expected, $"{what} should {(expected ? "" : "not ")}show red at {at}, found {c}");
+        RedOnGreyStage.AssertRed(frame, TwoBoneFigure.FixedBoneAt, true, "the box on the bone that stayed");
+        RedOnGreyStage.AssertRed(frame, TwoBoneFigure.MovedBoneAt, true, "the box on the moved bone, where the bone went");
+        RedOnGreyStage.AssertRed(frame, TwoBoneFigure.MovedBoneBind, false, "the place the moved bone left");
     }
 
     /// <summary>Two red boxes in one skinned mesh before a grey background.</summary>
@@ -35,7 +27,6 @@ public class SkinnedDrawTests(DisplayFixture display)
         public static readonly Vector3 FixedBoneAt = new(-2f, 1f, 0f);
         public static readonly Vector3 MovedBoneBind = new(1f, 1f, 0f);
         public static readonly Vector3 MovedBoneAt = new(3.5f, 1.5f, 0f);
-        private static readonly Vector3 Eye = new(0f, 1f, -10f);
 
         public IEnumerable<SceneDefinition> Scenes => [new("Figure", Build)];
 
@@ -43,23 +34,9 @@ public class SkinnedDrawTests(DisplayFixture display)
         {
         }
 
-        public static Vector2 ScreenPoint(Vector3 point, int width, int height)
-        {
-            var camera = point - Eye;
-            var tanHalf = MathF.Tan(40f * MathF.PI / 360f);
-            var ndcX = camera.X / (camera.Z * tanHalf * width / height);
-            var ndcY = camera.Y / (camera.Z * tanHalf);
-            return new Vector2((ndcX * 0.5f + 0.5f) * width, (0.5f - ndcY * 0.5f) * height);
-        }
-
         private static void Build(GameHost host)
         {
-            host.Rendering.Environment = new RenderEnvironment { FogDensity = 0f };
-            var camera = new GameObject("Camera").AddComponent<Camera>();
-            camera.Transform.Position = Eye;
-            camera.FieldOfView = 40f;
-            camera.Background = CameraBackground.SolidColor;
-            camera.BackgroundColor = new Color(128, 128, 128);
+            RedOnGreyStage.AddCamera(host);
 
             var box = MeshPrimitives.Box(Vector3.One);
             var builder = new MeshBuilder();
@@ -78,7 +55,7 @@ public class SkinnedDrawTests(DisplayFixture display)
             second.LocalPosition = MovedBoneBind;
             var skin = root.AddComponent<SkinnedMeshRenderer>();
             skin.Mesh = new Mesh(merged.Name, merged.Vertices, merged.Normals, merged.Indices, merged.Colors, merged.TexCoords, bones);
-            skin.Material = new Material(new Color(230, 30, 30));
+            skin.Material = RedOnGreyStage.Red;
             skin.SetBones([first, second],
                 [Matrix4x4.CreateTranslation(-FixedBoneAt), Matrix4x4.CreateTranslation(-MovedBoneBind)]);
             second.LocalPosition = MovedBoneAt;
