@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using MeadowDash.Engine;
-using MeadowDash.Game.Content.Animals;
-using MeadowDash.Game.Content.Animals.Motion;
-using MeadowDash.Game.Content.Riders;
+using MeadowDash.Game.Art.Animals;
+using MeadowDash.Game.Art.Animals.Motion;
+using MeadowDash.Game.Art.Riders;
 
 namespace MeadowDash.Bench.Animals;
 

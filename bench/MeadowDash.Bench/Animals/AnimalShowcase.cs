@@ -1,8 +1,8 @@
 using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Rendering;
-using MeadowDash.Game.Content.Animals;
-using MeadowDash.Game.Content.Riders;
+using MeadowDash.Game.Art.Animals;
+using MeadowDash.Game.Art.Riders;
 
 namespace MeadowDash.Bench.Animals;
 

@@ -1,7 +1,7 @@
 using MeadowDash.Engine;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content;
-using MeadowDash.Game.Content.Scenery;
+using MeadowDash.Game.Art.Scenery;
 using MeadowDash.Game.Scenes.InGame;
 
 namespace MeadowDash.Bench.Scenery;

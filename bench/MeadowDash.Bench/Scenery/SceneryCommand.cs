@@ -6,7 +6,7 @@ using MeadowDash.Desktop.Hosting;
 using MeadowDash.Desktop.Rendering;
 using MeadowDash.Engine;
 using MeadowDash.Game.Content;
-using MeadowDash.Game.Content.Scenery;
+using MeadowDash.Game.Art.Scenery;
 
 namespace MeadowDash.Bench.Scenery;
 

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using MeadowDash.Engine;
 using MeadowDash.Game.Content;
-using MeadowDash.Game.Content.Scenery;
+using MeadowDash.Game.Art.Scenery;
 
 namespace MeadowDash.Bench.Scenery;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Rendering;
-using MeadowDash.Game.Content.Scenery;
+using MeadowDash.Game.Art.Scenery;
 
 namespace MeadowDash.Bench.Showcase;
 

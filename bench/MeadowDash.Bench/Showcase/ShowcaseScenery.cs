@@ -2,7 +2,7 @@ using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content;
-using MeadowDash.Game.Content.Scenery;
+using MeadowDash.Game.Art.Scenery;
 using MeadowDash.Game.Scenes.InGame;
 
 namespace MeadowDash.Bench.Showcase;

@@ -3,7 +3,7 @@ using MeadowDash.Engine;
 using MeadowDash.Engine.Navigation;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content;
-using MeadowDash.Game.Content.Animals;
+using MeadowDash.Game.Art.Animals;
 using MeadowDash.Game.Course;
 using MeadowDash.Game.Flow;
 using MeadowDash.Game.Scenes.InGame;

@@ -4,7 +4,7 @@ using MeadowDash.Engine.Rendering;
 using MeadowDash.Engine.UI;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Flow;
-using MeadowDash.Game.Content.Scenery;
+using MeadowDash.Game.Art.Scenery;
 using MeadowDash.Game.Scenes.Garage;
 using MeadowDash.Game.Scenes.Props;
 

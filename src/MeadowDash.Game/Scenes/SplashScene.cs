@@ -2,7 +2,7 @@ using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Engine.UI;
-using MeadowDash.Game.Content.Scenery;
+using MeadowDash.Game.Art.Scenery;
 using MeadowDash.Game.Flow;
 using MeadowDash.Game.Scenes.Garage;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using MeadowDash.Engine.Rendering;
-using MeadowDash.Game.Content.Scenery;
+using MeadowDash.Game.Art.Scenery;
 
 namespace MeadowDash.Game.Tests.Scenery;
 

@@ -1,6 +1,6 @@
 using MeadowDash.Engine;
 using MeadowDash.Game.Content;
-using MeadowDash.Game.Content.Scenery;
+using MeadowDash.Game.Art.Scenery;
 
 namespace MeadowDash.Game.Tests.Scenery;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using MeadowDash.Engine;
-using MeadowDash.Game.Content.Animals;
+using MeadowDash.Game.Art.Animals;
 
 namespace MeadowDash.Game.Scenes.Garage;
 

@@ -3,7 +3,7 @@ using MeadowDash.Engine;
 using MeadowDash.Engine.Physics;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content;
-using MeadowDash.Game.Content.Scenery;
+using MeadowDash.Game.Art.Scenery;
 
 namespace MeadowDash.Game.Scenes.InGame;
 

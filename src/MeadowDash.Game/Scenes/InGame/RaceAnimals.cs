@@ -4,7 +4,7 @@ using MeadowDash.Engine.Animation;
 using MeadowDash.Engine.Navigation;
 using MeadowDash.Engine.Physics;
 using MeadowDash.Engine.UI;
-using MeadowDash.Game.Content.Animals;
+using MeadowDash.Game.Art.Animals;
 using MeadowDash.Game.Course;
 
 namespace MeadowDash.Game.Scenes.InGame;

@@ -2,7 +2,7 @@ using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Animation;
 using MeadowDash.Engine.Rendering;
-using MeadowDash.Game.Content.Scenery;
+using MeadowDash.Game.Art.Scenery;
 
 namespace MeadowDash.Game.Scenes.InGame;
 

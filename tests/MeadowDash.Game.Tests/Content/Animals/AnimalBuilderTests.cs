@@ -1,7 +1,7 @@
 using System.Numerics;
 using MeadowDash.Engine.Rendering;
-using MeadowDash.Game.Content.Animals;
-using MeadowDash.Game.Content.Animals.Rig;
+using MeadowDash.Game.Art.Animals;
+using MeadowDash.Game.Art.Animals.Rig;
 using MeadowDash.Game.Course;
 
 namespace MeadowDash.Game.Tests.Content.Animals;

@@ -1,5 +1,5 @@
 using MeadowDash.Game.Content;
-using MeadowDash.Game.Content.Animals;
+using MeadowDash.Game.Art.Animals;
 
 namespace MeadowDash.Game.Tests.Content.Animals;
 

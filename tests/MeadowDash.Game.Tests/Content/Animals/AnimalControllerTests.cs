@@ -2,8 +2,8 @@ using System.Numerics;
 using System.Reflection;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Animation;
-using MeadowDash.Game.Content.Animals;
-using MeadowDash.Game.Content.Animals.Control;
+using MeadowDash.Game.Art.Animals;
+using MeadowDash.Game.Art.Animals.Control;
 using MeadowDash.Game.Course;
 
 namespace MeadowDash.Game.Tests.Content.Animals;

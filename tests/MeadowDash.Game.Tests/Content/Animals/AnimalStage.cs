@@ -1,5 +1,5 @@
 using MeadowDash.Engine;
-using MeadowDash.Game.Content.Animals;
+using MeadowDash.Game.Art.Animals;
 
 namespace MeadowDash.Game.Tests.Content.Animals;
 

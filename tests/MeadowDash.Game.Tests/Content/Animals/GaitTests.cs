@@ -1,7 +1,7 @@
 using System.Numerics;
-using MeadowDash.Game.Content.Animals;
-using MeadowDash.Game.Content.Animals.Motion;
-using MeadowDash.Game.Content.Animals.Rig;
+using MeadowDash.Game.Art.Animals;
+using MeadowDash.Game.Art.Animals.Motion;
+using MeadowDash.Game.Art.Animals.Rig;
 
 namespace MeadowDash.Game.Tests.Content.Animals;
 

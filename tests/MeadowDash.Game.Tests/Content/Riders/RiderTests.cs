@@ -3,8 +3,8 @@ using System.Reflection;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Animation;
 using MeadowDash.Engine.Rendering;
-using MeadowDash.Game.Content.Animals;
-using MeadowDash.Game.Content.Riders;
+using MeadowDash.Game.Art.Animals;
+using MeadowDash.Game.Art.Riders;
 using MeadowDash.Game.Course;
 
 namespace MeadowDash.Game.Tests.Content.Riders;

@@ -1,0 +1,44 @@
+using System.Numerics;
+using MeadowDash.Game.Art.Animals.Rig;
+
+namespace MeadowDash.Game.Art.Animals.Geometry;
+
+/// <summary>What every part builder needs: the animal, its layout, its coat and where each bone sits in the
+/// bind pose, so a part built in its bone's frame can be painted by root-frame position.</summary>
+internal sealed class PartContext
+{
+    private readonly Matrix4x4[] _bindToRoot;
+
+    public PartContext(AnimalBlueprint spec, AnimalLayout layout, Matrix4x4[] bindToRoot)
+    {
+        Spec = spec;
+        Layout = layout;
+        Painter = new CoatPainter(spec.Coat, layout);
+        _bindToRoot = bindToRoot;
+    }
+
+    public AnimalBlueprint Spec { get; }
+
+    public AnimalLayout Layout { get; }
+
+    public CoatPainter Painter { get; }
+
+    public float Scale => Layout.Scale;
+
+    /// <summary>A root-frame point expressed in the bone's frame (bind pose).</summary>
+    public Vector3 ToBone(AnimalBone bone, Vector3 rootPoint)
+    {
+        Matrix4x4.Invert(_bindToRoot[(int)bone], out var inverse);
+        return Vector3.Transform(rootPoint, inverse);
+    }
+
+    /// <summary>A painter for vertices given in the bone's frame that colours by root-frame position and normal.</summary>
+    public Loft.Paint InRoot(AnimalBone bone, Func<Vector3, Vector3, float, Vector3> paint)
+    {
+        var m = _bindToRoot[(int)bone];
+        return (p, n, along) => paint(Vector3.Transform(p, m), Vector3.Normalize(Vector3.TransformNormal(n, m)), along);
+    }
+
+    /// <summary>One flat colour.</summary>
+    public static Loft.Paint Flat(Vector3 color) => (_, _, _) => color;
+}
