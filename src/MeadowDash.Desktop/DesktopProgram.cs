@@ -13,6 +13,28 @@ public static class DesktopProgram
     /// <summary>Runs <paramref name="game"/> as the command line asks; returns the process exit code.</summary>
     public static int Run(string[] args, IGameDefinition game) => Run(args, game, Console.Out, Console.Error);
 
+    /// <summary>
+    /// Creates the game, then runs it as <see cref="Run(string[], IGameDefinition)"/>. Creating it reads the content
+    /// files; one that cannot be used ends the program with its message and the usage exit code, not a crash.
+    /// </summary>
+    public static int Run(string[] args, Func<IGameDefinition> createGame) => Run(args, createGame, Console.Out, Console.Error);
+
+    internal static int Run(string[] args, Func<IGameDefinition> createGame, TextWriter output, TextWriter error)
+    {
+        IGameDefinition game;
+        try
+        {
+            game = createGame();
+        }
+        catch (Game.Content.ContentError e)
+        {
+            error.WriteLine($"meadowdash: {e.Message}");
+            return DesktopCommandLine.UsageError;
+        }
+
+        return Run(args, game, output, error);
+    }
+
     internal static int Run(string[] args, IGameDefinition game, TextWriter output, TextWriter error)
     {
         var commandLine = new DesktopCommandLine();

@@ -1,5 +1,6 @@
 using MeadowDash.Engine;
 using MeadowDash.Game;
+using MeadowDash.Game.Content;
 using MeadowDash.Game.Course;
 using MeadowDash.Game.Flow;
 
@@ -76,6 +77,18 @@ public class CommandLineTests
 
         Assert.Equal(1, code);
         Assert.Contains("build list is empty", error);
+    }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_used_ends_the_program_with_its_message_and_code_2()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = DesktopProgram.Run(["--headless"], () => new MeadowDashGame(GameSettings.Parse("settings.json", """{ "links": {} }""")), output, error);
+
+        Assert.Equal(2, code);
+        Assert.Equal("meadowdash: settings.json: field 'links.rateUs': expected a string, found nothing (the field is missing).", error.ToString().TrimEnd());
     }
 
     private static (int Code, string Output, string Error) Run(string[] args, IGameDefinition game)
