@@ -135,8 +135,9 @@ internal static class PreferenceFileReader
             var number = lineNumber++;
             if (line.IsEmpty || line.SequenceEqual("{"u8) || line.SequenceEqual("}"u8))
                 continue;
-            // Without its comma an entry must be the last; otherwise the line was cut and its value may be short.
-            if (!line.EndsWith(","u8) && !NextLineCloses(rest))
+            // Without its comma an entry is whole only if the object closes or a key starts on the next line;
+            // anything else there is the rest of a cut line, and the value may have lost digits to it.
+            if (!line.EndsWith(","u8) && !NextLineIsWhole(rest))
             {
                 problems.Add(problems.WantsDescription ? $"line {number} is cut short; dropped it" : null);
                 continue;
@@ -165,10 +166,10 @@ internal static class PreferenceFileReader
         return !after.IsEmpty && (after[0] == (byte)',' || after[0] == (byte)'}');
     }
 
-    private static bool NextLineCloses(ReadOnlySpan<byte> rest)
+    private static bool NextLineIsWhole(ReadOnlySpan<byte> rest)
     {
         var next = rest.TrimStart(" \t\r\n"u8);
-        return !next.IsEmpty && next[0] == (byte)'}';
+        return !next.IsEmpty && (next[0] == (byte)'}' || next[0] == (byte)'"');
     }
 
     private static int StartOfLine(ReadOnlySpan<byte> json, long offset)
