@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using MeadowDash.Desktop.CommandLine;
 using MeadowDash.Desktop.Hosting;
 using MeadowDash.Engine;
+using MeadowDash.Engine.Platform;
 
 namespace MeadowDash.Desktop;
 
@@ -29,9 +30,16 @@ public static class DesktopProgram
             return parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
 
         var options = commandLine.ToOptions(parse);
-        if (options.Headless)
-            return HeadlessRunner.Run(options, game, output, error);
-        return RunWindow(options, game, error);
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(options, game, output, error) : RunWindow(options, game, error);
+        }
+        catch (DataFolderInUseException e)
+        {
+            // Two games on one folder would overwrite each other's progress, so the second one does not start.
+            error.WriteLine($"meadowdash: {e.Message}");
+            return 1;
+        }
     }
 
     private static int RunWindow(LaunchOptions options, IGameDefinition game, TextWriter error)

@@ -45,15 +45,24 @@ internal sealed class DesktopSession : IDisposable
     public static DesktopSession Open(LaunchOptions options, IGameDefinition? game)
     {
         var window = GameWindow.Open(options);
-        var host = GameHost.Create(new GameOptions
+        GameHost host;
+        try
         {
-            DataDirectory = options.DataDirectory,
-            Seed = options.Seed,
-            Game = game,
-            CaptureLog = options.HiddenWindow,
-            PropagateExceptions = false,
-            LogToConsole = !options.HiddenWindow,
-        });
+            host = GameHost.Create(new GameOptions
+            {
+                DataDirectory = options.DataDirectory,
+                Seed = options.Seed,
+                Game = game,
+                CaptureLog = options.HiddenWindow,
+                PropagateExceptions = false,
+                LogToConsole = !options.HiddenWindow,
+            });
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
         var renderer = new SceneRenderer(host.Log, options.Quality);
         renderer.AddLayer(new UiLayer());
         host.Renderer = renderer;
