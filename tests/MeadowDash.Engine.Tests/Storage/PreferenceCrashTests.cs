@@ -1,7 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
-using System.Text;
 using System.Text.Json;
 using MeadowDash.Engine.Storage;
 
@@ -50,31 +47,12 @@ public sealed class PreferenceCrashTests
     /// <summary>Starts the probe, reads <paramref name="storesBeforeKill"/> reports, kills it, and returns what it wrote to standard error.</summary>
     private static string RunAndKill(string folder, int storesBeforeKill, int[] reported)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MeadowDash.PrefsCrashProbe.dll"));
-        start.ArgumentList.Add(folder);
-        start.ArgumentList.Add(KeyCount.ToString(CultureInfo.InvariantCulture));
-        start.ArgumentList.Add("100000");
-
-        using var probe = Process.Start(start)!;
-        var errors = new StringBuilder();
-        probe.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is not null)
-                lock (errors)
-                    errors.AppendLine(e.Data);
-        };
-        probe.BeginErrorReadLine();
+        using var probe = CrashProbe.Start(folder, KeyCount.ToString(CultureInfo.InvariantCulture), "100000");
         try
         {
             for (var n = 0; n < storesBeforeKill; n++)
             {
-                var line = probe.StandardOutput.ReadLine();
+                var line = probe.Process.StandardOutput.ReadLine();
                 if (line is null)
                     break;
                 Record(line, reported);
@@ -82,14 +60,9 @@ public sealed class PreferenceCrashTests
         }
         finally
         {
-            probe.Kill();
-            // Reports already in the pipe were made before the kill and count as well.
-            while (probe.StandardOutput.ReadLine() is { } line)
-                Record(line, reported);
-            probe.WaitForExit();
+            probe.Kill(line => Record(line, reported));
         }
-        lock (errors)
-            return errors.ToString();
+        return probe.Errors;
     }
 
     private static void Record(string line, int[] reported)
@@ -102,16 +75,4 @@ public sealed class PreferenceCrashTests
     }
 
     private static string Key(int index) => "key" + index.ToString(CultureInfo.InvariantCulture);
-
-    private static string DotnetHost()
-    {
-        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli))
-            return fromCli;
-        var name = OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet";
-        // The runtime lives in <root>/shared/Microsoft.NETCore.App/<version>/, the host in <root>.
-        var root = Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", ".."));
-        var beside = Path.Combine(root, name);
-        return File.Exists(beside) ? beside : name;
-    }
 }
