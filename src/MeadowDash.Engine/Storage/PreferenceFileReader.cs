@@ -135,9 +135,9 @@ internal static class PreferenceFileReader
             var number = lineNumber++;
             if (line.IsEmpty || line.SequenceEqual("{"u8) || line.SequenceEqual("}"u8))
                 continue;
-            // Without its comma an entry is whole only if the object closes or a key starts on the next line;
-            // anything else there is the rest of a cut line, and the value may have lost digits to it.
-            if (!line.EndsWith(","u8) && !NextLineIsWhole(rest))
+            // Without its comma an entry is whole only if a line break follows it and the next line does not go on
+            // with digits: a value at the very end, or before more of a number, may have lost digits.
+            if (!line.EndsWith(","u8) && (end < 0 || GoesOnWithANumber(rest)))
             {
                 problems.Add(problems.WantsDescription ? $"line {number} is cut short; dropped it" : null);
                 continue;
@@ -166,10 +166,10 @@ internal static class PreferenceFileReader
         return !after.IsEmpty && (after[0] == (byte)',' || after[0] == (byte)'}');
     }
 
-    private static bool NextLineIsWhole(ReadOnlySpan<byte> rest)
+    private static bool GoesOnWithANumber(ReadOnlySpan<byte> rest)
     {
         var next = rest.TrimStart(" \t\r\n"u8);
-        return !next.IsEmpty && (next[0] == (byte)'}' || next[0] == (byte)'"');
+        return !next.IsEmpty && "0123456789.eE+-"u8.Contains(next[0]);
     }
 
     private static int StartOfLine(ReadOnlySpan<byte> json, long offset)

@@ -43,6 +43,9 @@ public sealed class PreferenceDamageTests
     [InlineData("{\n  \"OwnedCar\": 2,\n  \"cashin\": 50\n00,\n  \"compare\": 3\n}\n", "OwnedCar=2;compare=3")]
     // A lost comma leaves the value standing alone: the key after it is still read.
     [InlineData("{\n  \"OwnedCar\": 2\n  \"cashin\": 5000\n}\n", "OwnedCar=2;cashin=5000")]
+    // A closing brace lost to a stray byte: the last entry still ended with its line.
+    [InlineData("{\n  \"OwnedCar\": 2,\n  \"cashin\": 5000\nV\n", "OwnedCar=2;cashin=5000")]
+    [InlineData("{\n  \"OwnedCar\": 2,\n  \"cashin\": 5000", "OwnedCar=2")]
     public void Whole_lines_after_a_break_in_the_middle_are_kept_and_a_cut_value_is_not(string contents, string kept)
     {
         using var folder = new ScratchFolder();
