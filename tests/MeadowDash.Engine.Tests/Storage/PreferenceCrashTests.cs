@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using MeadowDash.Engine.Storage;
+using Xunit.Abstractions;
 
 namespace MeadowDash.Engine.Tests.Storage;
 
@@ -8,7 +9,7 @@ namespace MeadowDash.Engine.Tests.Storage;
 /// Kills a process that stores preferences without pause, many times over at arbitrary moments, and checks the
 /// file after each kill. The probe reports a store only after SetInt returned, so a reported value must be on disk.
 /// </summary>
-public sealed class PreferenceCrashTests
+public sealed class PreferenceCrashTests(ITestOutputHelper output)
 {
     private const int KeyCount = 4;
     private const int Kills = 40;
@@ -41,6 +42,7 @@ public sealed class PreferenceCrashTests
             Assert.InRange(ahead, 0, 1);
             Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
         }
+        output.WriteLine($"{Kills} kills after {reported.Sum()} stores: 0 lost, 0 unreadable.");
         Assert.True(reported.Sum() >= Kills, "The probe made too few stores for the kills to mean anything.");
     }
 
