@@ -11,7 +11,7 @@ namespace MeadowDash.Engine.Tests.Storage;
 /// </summary>
 public sealed class PreferenceRecoveryCrashTests(ITestOutputHelper output)
 {
-    private const int Kills = 40;
+    private const int Kills = 50;
 
     // The layout the game writes, one line broken in the middle.
     private const string Damaged = "{\n  \"IsRunningFirstTime\": 6676,\n  \"OwnedCar\": 2,\n  \"Star0\": 2,\n  \"Star1\": 1x,\n"
@@ -38,7 +38,7 @@ public sealed class PreferenceRecoveryCrashTests(ITestOutputHelper output)
             {
                 try
                 {
-                    for (var n = random.Next(4); n > 0 && probe.Process.StandardOutput.ReadLine() is { } line; n--)
+                    for (var n = random.Next(1, 4); n > 0 && probe.Process.StandardOutput.ReadLine() is { } line; n--)
                         recoveries += Count(line);
                 }
                 finally
