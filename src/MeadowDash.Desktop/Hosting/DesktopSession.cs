@@ -44,23 +44,24 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>Opens the window and creates the host with the game; call <see cref="Start"/> next.</summary>
     public static DesktopSession Open(LaunchOptions options, IGameDefinition? game)
     {
-        var window = GameWindow.Open(options);
-        GameHost host;
+        // The host comes first: a data folder in use by another game refuses it before any window shows.
+        var host = GameHost.Create(new GameOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+            Game = game,
+            CaptureLog = options.HiddenWindow,
+            PropagateExceptions = false,
+            LogToConsole = !options.HiddenWindow,
+        });
+        GameWindow window;
         try
         {
-            host = GameHost.Create(new GameOptions
-            {
-                DataDirectory = options.DataDirectory,
-                Seed = options.Seed,
-                Game = game,
-                CaptureLog = options.HiddenWindow,
-                PropagateExceptions = false,
-                LogToConsole = !options.HiddenWindow,
-            });
+            window = GameWindow.Open(options);
         }
         catch
         {
-            window.Dispose();
+            host.Dispose();
             throw;
         }
         var renderer = new SceneRenderer(host.Log, options.Quality);
