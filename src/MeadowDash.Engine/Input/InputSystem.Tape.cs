@@ -7,6 +7,7 @@ public sealed partial class InputSystem
 {
     private InputTapeRecorder? _recorder;
     private InputTapePlayer? _player;
+    private readonly bool[] _liveKeyDown = new bool[KeyCount];
 
     /// <summary>True while a tape plays: device and injected input do not reach the game.</summary>
     public bool IsPlayingBack => _player is not null;
@@ -33,19 +34,19 @@ public sealed partial class InputSystem
     public void StopRecording() => _recorder = null;
 
     /// <summary>
-    /// While a tape plays: whether the device pressed <paramref name="key"/> this frame. The game never sees that press;
-    /// this is how a player leaves a playback.
+    /// While a tape plays: whether <paramref name="key"/> was pressed this frame on a device (or through the injection
+    /// API). The game never sees that press; this is how a player leaves a playback.
     /// </summary>
-    public bool DeviceKeyWentDown(Key key)
-    {
-        for (var i = 0; i < _deviceEvents.Count; i++)
-        {
-            var e = _deviceEvents[i];
-            if (e.Kind == RawInputKind.KeyDown && e.Code == (int)key)
-                return true;
-        }
+    public bool LiveKeyWentDown(Key key) => (uint)key < (uint)_liveKeyDown.Length && _liveKeyDown[(int)key];
 
-        return false;
+    private void NoteLiveKeys(InputEvents events)
+    {
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Kind == RawInputKind.KeyDown && (uint)e.Code < (uint)_liveKeyDown.Length)
+                _liveKeyDown[e.Code] = true;
+        }
     }
 
     internal void BeginPlayback(InputTapePlayer player)

@@ -70,6 +70,9 @@ public sealed partial class InputSystem
         if (_player is not null)
         {
             // The devices are still read, so a playback can be left, but only the tape reaches the game.
+            Array.Clear(_liveKeyDown);
+            NoteLiveKeys(_deviceEvents);
+            NoteLiveKeys(_injectedEvents);
             _injectedEvents.Clear();
             _injectedButtons.Clear();
             ApplyTapeFrame(_player);

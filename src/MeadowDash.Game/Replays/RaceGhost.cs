@@ -85,10 +85,13 @@ internal sealed class RaceGhost
         _root.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
     }
 
+    private static byte Wash(byte channel, int towards) => (byte)((channel * 2 + towards * 3) / 5);
+
     private static Material SeeThrough(Material? material)
     {
+        // Its own coat washed towards a pale blue, so it reads as a ghost even where it runs inside the player's animal.
         var source = material ?? Material.Default;
         var color = source.Color;
-        return new Material(new Color(color.R, color.G, color.B, Opacity), source.Texture) { Unlit = source.Unlit };
+        return new Material(new Color(Wash(color.R, 200), Wash(color.G, 230), Wash(color.B, 255), Opacity), source.Texture) { Unlit = source.Unlit };
     }
 }

@@ -191,7 +191,7 @@ public sealed class RaceReplays
 
         if (_playback is null)
             return;
-        if (_host.Input.DeviceKeyWentDown(Key.Escape))
+        if (_host.Input.LiveKeyWentDown(Key.Escape))
         {
             LeavePlayback();
             return;
