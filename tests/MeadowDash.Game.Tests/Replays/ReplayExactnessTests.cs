@@ -25,7 +25,9 @@ public class ReplayExactnessTests
                 host.LoadScene("MainScene");
                 host.Advance(1.3);
                 result = AutoplayRace.Play(host, level);
-                recorded = RaceRecordingFile.Read(new ReplayFolder(Path.Combine(folder.FullName, ReplayFolder.Name)).LastRace);
+                var last = new ReplayFolder(Path.Combine(folder.FullName, ReplayFolder.Name)).LastRace;
+                recorded = RaceRecordingFile.Read(last);
+                Assert.InRange(new FileInfo(last).Length, 1, 64 * 1024);
             }
 
             Assert.Equal(result.Summary, recorded.Outcome.SummaryFor(level));
