@@ -49,11 +49,12 @@ public class ReplayBenchmark
         Directory.Delete(_folder, recursive: true);
     }
 
+    // Both run one invocation per iteration, so their figures compare; the tape holds one invocation.
     [IterationSetup(Targets = [nameof(Recorded)])]
-    public void StartTape() => _input.Input.StartRecording(new InputTape(1 << 20));
+    public void StartTape() => _input.Input.StartRecording(new InputTape(600));
 
-    [IterationCleanup(Targets = [nameof(Recorded)])]
-    public void StopTape() => _input.Input.StopRecording();
+    [IterationSetup(Targets = [nameof(Unrecorded)])]
+    public void NoTape() => _input.Input.StopRecording();
 
     [Benchmark(OperationsPerInvoke = 600)]
     public void Unrecorded() => InputFrames();

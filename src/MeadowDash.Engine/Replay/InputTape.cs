@@ -18,7 +18,8 @@ public sealed class InputTape
     {
         _deltas = new List<float>(expectedFrames);
         _eventEnds = new List<int>(expectedFrames);
-        _events = new List<TapeEvent>(Math.Max(64, expectedFrames / 4));
+        // A bot moves its stick every frame; a person changes something a few times a second.
+        _events = new List<TapeEvent>(Math.Max(64, expectedFrames * 2));
     }
 
     public int FrameCount => _deltas.Count;
