@@ -69,6 +69,11 @@ public static class DesktopProgram
             error.WriteLine($"meadowdash: {e.Message}");
             return DesktopCommandLine.UsageError;
         }
+        catch (Game.Replays.ReplayError e)
+        {
+            error.WriteLine($"meadowdash: {e.Message}");
+            return 1;
+        }
 
         return session.Run();
 

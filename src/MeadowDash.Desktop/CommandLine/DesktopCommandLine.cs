@@ -64,6 +64,12 @@ internal sealed class DesktopCommandLine
         CustomParser = ParseLevel,
     };
 
+    private readonly Option<string?> _replay = new("--replay")
+    {
+        Description = "Play a race recording (the data folder's replays/ holds the last race and each course's best run); with --headless, print its result line and exit",
+        HelpName = "FILE",
+    };
+
     private readonly Option<string> _quality = new("--quality")
     {
         Description = "Drawing quality: auto (from the measured frame time), high or fast",
@@ -85,7 +91,7 @@ internal sealed class DesktopCommandLine
         });
         Root = new RootCommand("Meadow Dash, a casual 3D animal racing game.")
         {
-            _dataDir, _window, _fullscreen, _seed, _screenshot, _after, _script, _headless, _frames, _autoplay, _quality,
+            _dataDir, _window, _fullscreen, _seed, _screenshot, _after, _script, _headless, _frames, _autoplay, _replay, _quality,
         };
         Root.Validators.Add(result =>
         {
@@ -97,6 +103,10 @@ internal sealed class DesktopCommandLine
                 result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
             if (result.GetResult(_headless) is not null && result.GetResult(_script) is not null)
                 result.AddError("--script needs a window; it cannot be combined with --headless.");
+            if (result.GetResult(_replay) is not null && result.GetResult(_autoplay) is not null)
+                result.AddError("--replay and --autoplay both choose the race; give one of them.");
+            if (result.GetResult(_replay) is not null && result.GetResult(_frames) is { Implicit: false })
+                result.AddError("--frames does not apply to --replay: the recording runs to its end.");
             if (result.GetResult(_autoplay) is not null && result.GetResult(_frames) is { Implicit: false })
                 result.AddError("--frames does not apply to --autoplay: the race runs until its result panel shows.");
         });
@@ -119,6 +129,7 @@ internal sealed class DesktopCommandLine
         Headless = result.GetValue(_headless),
         Frames = result.GetValue(_frames),
         Autoplay = result.GetValue(_autoplay),
+        Replay = result.GetValue(_replay),
         Quality = result.GetValue(_quality) switch
         {
             "high" => RenderQuality.High,

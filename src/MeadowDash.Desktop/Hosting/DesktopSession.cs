@@ -4,6 +4,7 @@ using MeadowDash.Desktop.Interface;
 using MeadowDash.Desktop.Rendering;
 using MeadowDash.Engine;
 using MeadowDash.Game.Autoplay;
+using MeadowDash.Game.Replays;
 
 namespace MeadowDash.Desktop.Hosting;
 
@@ -81,7 +82,7 @@ internal sealed class DesktopSession : IDisposable
 
     /// <summary>
     /// Builds the first scene; reads the --script file first, so a bad one fails before anything runs. With
-    /// --autoplay the race scene follows at once, with the bot at the controls.
+    /// --autoplay the race scene follows at once, with the bot at the controls; with --replay, the recording.
     /// </summary>
     public void Start()
     {
@@ -93,6 +94,9 @@ internal sealed class DesktopSession : IDisposable
             Autoplay = new AutoplayPilot(level);
             Autoplay.Begin(Host);
         }
+
+        if (_options.Replay is { } replay)
+            RaceReplays.Of(Host).Play(RaceRecordingFile.Read(replay));
     }
 
     /// <summary>Runs one frame: window shortcuts, focus, pacing, the host's frame (which draws), the screenshot.</summary>
@@ -106,7 +110,8 @@ internal sealed class DesktopSession : IDisposable
         Host.UI.ScreenSize = GameWindow.RenderSize;
         Script?.Apply(Host, Renderer.Capture);
         Autoplay?.BeforeFrame(Host);
-        Host.Step(GameWindow.FrameTime);
+        // A replay steps with the frame times it was recorded with, whatever this window's.
+        Host.Step(RaceReplays.Of(Host).TryPlaybackDelta(out var recorded) ? recorded : GameWindow.FrameTime);
         Audio.Update();
         _cursor.Apply(Host.UI.Cursor);
         CheckScreenshot();

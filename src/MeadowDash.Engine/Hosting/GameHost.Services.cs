@@ -19,6 +19,18 @@ public sealed partial class GameHost
     /// <summary>The persistent integer preferences the game reads and stores.</summary>
     public PreferenceStore Prefs { get; private set; }
 
+    /// <summary>
+    /// Puts <paramref name="store"/> in place of the preference store until called again, and returns the one it
+    /// replaced: a replay plays on a copy, so that what it wins is never stored.
+    /// </summary>
+    public PreferenceStore UsePreferences(PreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var previous = Prefs;
+        Prefs = store;
+        return previous;
+    }
+
     /// <summary>The custom events the game has sent; also written to the event log when there is a data folder.</summary>
     public AnalyticsService Analytics { get; private set; }
 
