@@ -155,7 +155,26 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.Equal("", error);
         var last = output.TrimEnd().Split('\n')[^1].TrimEnd('\r');
-        Assert.Matches(@"^level=0 result=win hurdles=0 stars=3 cash=0->300 frames=\d+$", last);
+        // A new store: the first-run step gives the starting 100 before the race, as the menu would have.
+        Assert.Matches(@"^level=0 result=win hurdles=0 stars=3 cash=100->400 frames=\d+$", last);
+    }
+
+    [Fact]
+    public void Cash_won_by_a_headless_autoplay_on_a_new_data_folder_survives_the_next_start_of_the_menu()
+    {
+        Hcollision.Countt = true;
+        Kst_Main.activeObjectIdx = 0;
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        var (raced, output, _) = Run(["--data-dir", folder, "--headless", "--autoplay", "0"], new MeadowDashGame());
+        // The splash takes 15 s; a menu is created after it.
+        var (started, _, _) = Run(["--data-dir", folder, "--headless", "--frames", "1000"], new MeadowDashGame());
+
+        Assert.Equal((0, 0), (raced, started));
+        Assert.Contains("cash=100->400", output);
+        using var host = GameHost.CreateHeadless(new GameOptions { DataDirectory = folder });
+        Assert.Equal(400, host.Prefs.GetInt("cashin"));
+        Assert.Equal(6676, host.Prefs.GetInt("IsRunningFirstTime"));
+        Assert.Equal(1, host.Prefs.GetInt("Vehicle1"));
     }
 
     [Fact]

@@ -77,13 +77,7 @@ public sealed partial class Kst_Main : Behaviour
     protected override void Awake()
     {
         instance = this;
-        if (Prefs.GetInt(ProgressKeys.IsRunningFirstTime) == 0)
-        {
-            Prefs.SetInt(ProgressKeys.IsRunningFirstTime, ProgressKeys.FirstRunDone);
-            Prefs.SetInt(ProgressKeys.Vehicle(0), 1);
-            Prefs.SetInt(ProgressKeys.Cash, 100);
-        }
-
+        FirstRun.EnsureDone();
         activeObjectIdx = StoredAnimalChoice();
     }
 
