@@ -43,6 +43,10 @@ public class CommandLineTests
     [InlineData("--autoplay 99999999999", "not '99999999999'")]
     [InlineData("--version --headless", "--version option cannot be combined")]
     [InlineData("stray-word", "stray-word")]
+    [InlineData("--headless --autoplay \"\"", "not ''")]
+    [InlineData("--script", "--script")]
+    [InlineData("--quality \"\"", "not recognized")]
+    [InlineData("--headless --frames 1e2", "not '1e2'")]
     public void Bad_options_exit_with_code_2_and_say_what_is_wrong_on_one_line(string arguments, string expected)
     {
         var (code, output, error) = Run(Arguments(arguments), new CountingGame());
