@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using MeadowDash.Desktop.CommandLine;
 using MeadowDash.Desktop.Hosting;
 using MeadowDash.Engine;
+using MeadowDash.Engine.Platform;
 using MeadowDash.Game.Content;
 
 namespace MeadowDash.Desktop;
@@ -53,9 +54,16 @@ public static class DesktopProgram
             return ContentFailure;
         }
 
-        if (options.Headless)
-            return HeadlessRunner.Run(options, game, output, error);
-        return RunWindow(options, game, error);
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(options, game, output, error) : RunWindow(options, game, error);
+        }
+        catch (DataFolderInUseException e)
+        {
+            // Two games on one folder would overwrite each other's progress, so the second one does not start.
+            error.WriteLine($"meadowdash: {e.Message}");
+            return 1;
+        }
     }
 
     // Some of the parser's own messages list choices on lines of their own.

@@ -44,7 +44,7 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>Opens the window and creates the host with the game; call <see cref="Start"/> next.</summary>
     public static DesktopSession Open(LaunchOptions options, IGameDefinition? game)
     {
-        var window = GameWindow.Open(options);
+        // The host comes first: a data folder in use by another game refuses it before any window shows.
         var host = GameHost.Create(new GameOptions
         {
             DataDirectory = options.DataDirectory,
@@ -54,6 +54,16 @@ internal sealed class DesktopSession : IDisposable
             PropagateExceptions = false,
             LogToConsole = !options.HiddenWindow,
         });
+        GameWindow window;
+        try
+        {
+            window = GameWindow.Open(options);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
         var renderer = new SceneRenderer(host.Log, options.Quality);
         renderer.AddLayer(new UiLayer());
         host.Renderer = renderer;

@@ -11,6 +11,7 @@ namespace MeadowDash.Engine;
 public sealed partial class GameHost
 {
     private FileLogSink? _logFile;
+    private DataFolderLock? _dataLock;
 
     /// <summary>The player data folder in use; null when the host keeps everything in memory (headless without a folder).</summary>
     public string? DataDirectory { get; private set; }
@@ -36,6 +37,8 @@ public sealed partial class GameHost
 
         if (DataDirectory is not null)
         {
+            // Taken before anything is written: a second game on the folder refuses to start and writes nothing.
+            _dataLock = DataFolderLock.Acquire(DataDirectory);
             _logFile = new FileLogSink(Path.Combine(DataDirectory, FileLogSink.FileName), reportFailure: text => Log.Error(text));
             Log.AddSink(_logFile);
         }
@@ -63,5 +66,6 @@ public sealed partial class GameHost
         Analytics.Dispose();
         Log.Flush();
         _logFile?.Dispose();
+        _dataLock?.Dispose();
     }
 }

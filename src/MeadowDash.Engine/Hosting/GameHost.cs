@@ -51,6 +51,14 @@ public sealed partial class GameHost : IDisposable
                 options.Game.Configure(this);
             }
         }
+        catch
+        {
+            // A host that failed to start must neither stay current nor keep its data folder locked.
+            _current = previous;
+            _logFile?.Dispose();
+            _dataLock?.Dispose();
+            throw;
+        }
         finally
         {
             if (previous is not null)

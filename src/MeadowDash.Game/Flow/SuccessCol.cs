@@ -31,7 +31,7 @@ public sealed class SuccessCol : Behaviour
             var bonus = FinishBonusFor(Hcollision.Hur_count);
             if (bonus > 0)
             {
-                Prefs.SetInt("cashin", Prefs.GetInt("cashin") + bonus);
+                Prefs.SetInt("cashin", StoredTotals.Add(Prefs.GetInt("cashin"), bonus));
                 race?.StartCoroutine("Success");
                 race?.victory?.Play();
             }
