@@ -81,13 +81,12 @@ internal sealed class DesktopSession : IDisposable
     public AutoplayPilot? Autoplay { get; private set; }
 
     /// <summary>
-    /// Builds the first scene; reads the --script file first, so a bad one fails before anything runs. With
-    /// --autoplay the race scene follows at once, with the bot at the controls; with --replay, the recording.
+    /// Builds the first scene, with <paramref name="script"/> (the checked --script file) to run from the first
+    /// frame. With --autoplay the race scene follows at once, with the bot at the controls; with --replay, the recording.
     /// </summary>
-    public void Start()
+    public void Start(InputScript? script = null)
     {
-        if (_options.Script is { } script)
-            Script = InputScript.Load(script);
+        Script = script;
         Host.Start();
         if (_options.Autoplay is { } level)
         {

@@ -63,6 +63,7 @@ public sealed partial class Kst_Main
         var level = Prefs.GetInt(ProgressKeys.LevelNumber);
         AnalyticsEvents.CustomEvent("LevelSelection" + level, new Dictionary<string, object> { ["LevelSelection"] = level });
         isloading = true;
+        _loadingRace = true;
     }
 
     public void LevelBackbtn()

@@ -54,7 +54,7 @@ internal sealed class RaceRecorder
     {
         _host.Input.StopRecording();
         var outcome = RaceEndState.Outcome(_host, won, Start, _tape.FrameCount, timer?.FinishTime ?? -1f);
-        return new RaceRecording(RecordingVersion.Current, Start, _tape, outcome, _ghost);
+        return new RaceRecording(GameVersion.Text, Start, _tape, outcome, _ghost);
     }
 
     /// <summary>The race was left before a result: nothing is kept.</summary>

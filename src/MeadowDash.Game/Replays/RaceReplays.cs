@@ -134,8 +134,8 @@ public sealed class RaceReplays
     /// <summary>Refuses a recording made by another build or on another version of its course.</summary>
     public static void Check(RaceRecording recording)
     {
-        if (recording.GameVersion != RecordingVersion.Current)
-            throw new ReplayError($"This replay was recorded by Meadow Dash {recording.GameVersion}; this is {RecordingVersion.Current}, whose races may run differently, so it is not played.");
+        if (recording.GameVersion != GameVersion.Text)
+            throw new ReplayError($"This replay was recorded by Meadow Dash {recording.GameVersion}; this is {GameVersion.Text}, whose races may run differently, so it is not played.");
         var course = CourseHash.Of(recording.Start.Level);
         if (recording.Start.Level is < 0 or >= Content.CourseLoader.CourseCount)
             throw new ReplayError($"This replay is of level {recording.Start.Level}, which the game does not have.");

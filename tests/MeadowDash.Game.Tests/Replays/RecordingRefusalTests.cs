@@ -94,7 +94,7 @@ public sealed class RecordingRefusalTests : IDisposable
         var error = Assert.Throws<ReplayError>(() => RaceReplays.Check(other));
 
         Assert.Contains("0.0.1-elsewhere", error.Message);
-        Assert.Contains(RecordingVersion.Current, error.Message);
+        Assert.Contains(GameVersion.Text, error.Message);
     }
 
     [Fact]
