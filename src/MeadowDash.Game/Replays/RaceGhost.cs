@@ -50,6 +50,8 @@ internal sealed class RaceGhost
         {
             animator.ApplyRootMotion = false;
             animator.SetFloat(HorseParameters.Speed, 3f);
+            // A gallop posed at half the frame rate looks the same on a see-through figure, for half the work.
+            animator.UpdateInterval = 2;
             animator.Enabled = false;
         }
 
