@@ -64,6 +64,7 @@ public sealed partial class AdsManager : Behaviour, IVantroListener
         }
 
         Instance = this;
+        Host.DisposeWithHost(new InstanceRelease(this));
         Initialize();
         vantroAds.AddListener(this);
         vantroAds.Initialize(vantroAdsKeys.gameID, vantroAdsKeys.testMode);
@@ -92,6 +93,16 @@ public sealed partial class AdsManager : Behaviour, IVantroListener
         LoadRewardedVideo();
         LoadBanner(PelmoAdSize.Banner, PelmoAdPosition.Top);
         LoadMediumRectangleBanner(PelmoAdSize.MediumRectangle, PelmoAdPosition.BottomLeft);
+    }
+
+    // A manager whose host is gone must not stay reachable through the class-wide reference.
+    private sealed class InstanceRelease(AdsManager manager) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (Instance == manager)
+                Instance = null;
+        }
     }
 
     private void Info(string text) => Host.Log.Info(text);
