@@ -29,6 +29,8 @@ public static class DesktopProgram
             return parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
 
         var options = commandLine.ToOptions(parse);
+        if (options.Stats)
+            return StatsReport.Run(options, output, error);
         if (options.Headless)
             return HeadlessRunner.Run(options, game, output, error);
         return RunWindow(options, game, error);

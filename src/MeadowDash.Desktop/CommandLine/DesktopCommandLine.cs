@@ -70,6 +70,8 @@ internal sealed class DesktopCommandLine
         DefaultValueFactory = _ => "auto",
     };
 
+    private readonly Option<bool> _stats = new("--stats") { Description = "Print a summary of the data folder's event log (races, purchases, ads) and exit" };
+
     public DesktopCommandLine()
     {
         _quality.AcceptOnlyFromAmong("auto", "high", "fast");
@@ -85,7 +87,7 @@ internal sealed class DesktopCommandLine
         });
         Root = new RootCommand("Meadow Dash, a casual 3D animal racing game.")
         {
-            _dataDir, _window, _fullscreen, _seed, _screenshot, _after, _script, _headless, _frames, _autoplay, _quality,
+            _dataDir, _window, _fullscreen, _seed, _screenshot, _after, _script, _headless, _frames, _autoplay, _quality, _stats,
         };
         Root.Validators.Add(result =>
         {
@@ -119,6 +121,7 @@ internal sealed class DesktopCommandLine
         Headless = result.GetValue(_headless),
         Frames = result.GetValue(_frames),
         Autoplay = result.GetValue(_autoplay),
+        Stats = result.GetValue(_stats),
         Quality = result.GetValue(_quality) switch
         {
             "high" => RenderQuality.High,

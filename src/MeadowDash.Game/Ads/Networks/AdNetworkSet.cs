@@ -18,9 +18,10 @@ public sealed class AdNetworkSet : IDisposable
         _host = host;
         Screen = new AdScreen(host);
         var seed = host.Options.Seed;
-        Vantro = new SimulatedVantroAds(_vantroThread, settings.Vantro, seed * 31 + 1, Screen,
+        var activity = new AdActivity(host);
+        Vantro = new SimulatedVantroAds(_vantroThread, settings.Vantro, seed * 31 + 1, Screen, activity,
             settings.VantroDefaultPlacement, settings.VantroRewardedKey, settings.VantroBannerKey);
-        Pelmo = new SimulatedPelmoAds(_pelmoThread, settings.Pelmo, seed * 31 + 2, Screen, settings.TestMode);
+        Pelmo = new SimulatedPelmoAds(_pelmoThread, settings.Pelmo, seed * 31 + 2, Screen, activity, settings.TestMode);
         host.FrameStarting += TellTime;
     }
 

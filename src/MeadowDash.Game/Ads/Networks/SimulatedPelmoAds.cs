@@ -15,9 +15,10 @@ public sealed class SimulatedPelmoAds : IPelmoAds
     private readonly LoadDice _banners;
     private double _startsAt = double.PositiveInfinity;
 
-    public SimulatedPelmoAds(SdkWorker worker, NetworkBehaviour behaviour, int seed, AdScreen screen, bool testMode)
+    public SimulatedPelmoAds(SdkWorker worker, NetworkBehaviour behaviour, int seed, AdScreen screen, AdActivity activity, bool testMode)
     {
         Worker = worker;
+        Activity = activity;
         Behaviour = behaviour;
         Screen = screen;
         TestMode = testMode;
@@ -27,6 +28,8 @@ public sealed class SimulatedPelmoAds : IPelmoAds
     }
 
     internal SdkWorker Worker { get; }
+
+    internal AdActivity Activity { get; }
 
     internal NetworkBehaviour Behaviour { get; }
 
@@ -50,12 +53,14 @@ public sealed class SimulatedPelmoAds : IPelmoAds
     public IPelmoBannerView CreateBannerView(string adUnitId, PelmoAdSize size, PelmoAdPosition position) =>
         new SimulatedPelmoBannerView(this, _banners, new AdBanner("Pelmo", new Vector2(size.Width, size.Height), position));
 
+    internal const string Name = "Pelmo";
+
     /// <summary>When a load asked for now is answered: after the latency, counted from the start if that is still to come.</summary>
     internal double AnswerTime(LoadOutcome outcome) => Math.Max(Worker.Now, Volatile.Read(ref _startsAt)) + outcome.Latency;
 }
 
 /// <summary>What every network-1 ad object shares: its load, answered on the network's thread.</summary>
-public abstract class SimulatedPelmoAd(SimulatedPelmoAds network, LoadDice dice)
+public abstract class SimulatedPelmoAd(SimulatedPelmoAds network, LoadDice dice, string format)
 {
     private volatile bool _loaded;
 
@@ -65,8 +70,11 @@ public abstract class SimulatedPelmoAd(SimulatedPelmoAds network, LoadDice dice)
 
     public bool IsLoaded() => _loaded && !Destroyed;
 
+    protected string Format { get; } = format;
+
     public void Load(PelmoLoadRequest request)
     {
+        Network.Activity.Record(SimulatedPelmoAds.Name, AdActivity.Requested, Format);
         var outcome = dice.Next();
         var at = Network.AnswerTime(outcome);
         if (double.IsInfinity(at) || outcome.Answer == LoadAnswer.Timeout)
@@ -78,6 +86,7 @@ public abstract class SimulatedPelmoAd(SimulatedPelmoAds network, LoadDice dice)
             if (outcome.Answer == LoadAnswer.Filled)
             {
                 _loaded = true;
+                Network.Activity.Record(SimulatedPelmoAds.Name, AdActivity.Filled, Format);
                 RaiseLoaded();
             }
             else
@@ -114,7 +123,7 @@ public abstract class SimulatedPelmoAd(SimulatedPelmoAds network, LoadDice dice)
     }
 }
 
-public sealed class SimulatedPelmoInterstitial(SimulatedPelmoAds network, LoadDice dice) : SimulatedPelmoAd(network, dice), IPelmoInterstitial
+public sealed class SimulatedPelmoInterstitial(SimulatedPelmoAds network, LoadDice dice) : SimulatedPelmoAd(network, dice, "interstitial"), IPelmoInterstitial
 {
     public event EventHandler? Loaded;
     public event EventHandler<PelmoLoadFailedEventArgs>? FailedToLoad;
@@ -131,6 +140,7 @@ public sealed class SimulatedPelmoInterstitial(SimulatedPelmoAds network, LoadDi
             () => Raise(() => LeavingApplication?.Invoke(this, EventArgs.Empty)));
         if (!shown)
             return;
+        Network.Activity.Record(SimulatedPelmoAds.Name, AdActivity.Shown, Format);
         Raise(() => Opening?.Invoke(this, EventArgs.Empty));
     }
 
@@ -139,7 +149,7 @@ public sealed class SimulatedPelmoInterstitial(SimulatedPelmoAds network, LoadDi
     protected override void RaiseFailedToLoad(string message) => FailedToLoad?.Invoke(this, new PelmoLoadFailedEventArgs(message));
 }
 
-public sealed class SimulatedPelmoRewarded(SimulatedPelmoAds network, LoadDice dice) : SimulatedPelmoAd(network, dice), IPelmoRewarded
+public sealed class SimulatedPelmoRewarded(SimulatedPelmoAds network, LoadDice dice) : SimulatedPelmoAd(network, dice, "rewarded"), IPelmoRewarded
 {
     public event EventHandler? Loaded;
     public event EventHandler<PelmoAdErrorEventArgs>? FailedToLoad;
@@ -162,15 +172,21 @@ public sealed class SimulatedPelmoRewarded(SimulatedPelmoAds network, LoadDice d
             return;
         }
 
+        Network.Activity.Record(SimulatedPelmoAds.Name, AdActivity.Shown, Format);
         Raise(() => Opening?.Invoke(this, EventArgs.Empty));
     }
 
-    private void Ended(bool watched) => Raise(() =>
+    private void Ended(bool watched)
     {
         if (watched)
-            UserEarnedReward?.Invoke(this, new PelmoReward("coins", 1));
-        Closed?.Invoke(this, EventArgs.Empty);
-    });
+            Network.Activity.Record(SimulatedPelmoAds.Name, AdActivity.Rewarded, Format);
+        Raise(() =>
+        {
+            if (watched)
+                UserEarnedReward?.Invoke(this, new PelmoReward("coins", 1));
+            Closed?.Invoke(this, EventArgs.Empty);
+        });
+    }
 
     protected override void RaiseLoaded() => Loaded?.Invoke(this, EventArgs.Empty);
 
@@ -181,7 +197,7 @@ public sealed class SimulatedPelmoBannerView : SimulatedPelmoAd, IPelmoBannerVie
 {
     private readonly AdBanner _banner;
 
-    internal SimulatedPelmoBannerView(SimulatedPelmoAds network, LoadDice dice, AdBanner banner) : base(network, dice)
+    internal SimulatedPelmoBannerView(SimulatedPelmoAds network, LoadDice dice, AdBanner banner) : base(network, dice, "banner")
     {
         _banner = banner;
         network.Screen.Add(banner);
@@ -192,7 +208,12 @@ public sealed class SimulatedPelmoBannerView : SimulatedPelmoAd, IPelmoBannerVie
 
     public AdBanner Banner => _banner;
 
-    public void Show() => _banner.Shown = !Destroyed;
+    public void Show()
+    {
+        if (!Destroyed && !_banner.Shown && _banner.Loaded)
+            Network.Activity.Record(SimulatedPelmoAds.Name, AdActivity.Shown, Format);
+        _banner.Shown = !Destroyed;
+    }
 
     public void Hide() => _banner.Shown = false;
 

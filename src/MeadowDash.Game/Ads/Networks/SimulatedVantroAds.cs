@@ -24,15 +24,20 @@ public sealed class SimulatedVantroAds : IVantroAds
     private bool _testMode;
 
     /// <param name="placements">The network's own configuration: its default placement, rewarded and banner placements.</param>
-    public SimulatedVantroAds(SdkWorker worker, NetworkBehaviour behaviour, int seed, AdScreen screen, string defaultPlacement, string rewardedPlacement, string bannerPlacement)
+    private const string Name = "Vantro";
+
+    private readonly AdActivity _activity;
+
+    public SimulatedVantroAds(SdkWorker worker, NetworkBehaviour behaviour, int seed, AdScreen screen, AdActivity activity, string defaultPlacement, string rewardedPlacement, string bannerPlacement)
     {
+        _activity = activity;
         _worker = worker;
         _behaviour = behaviour;
         _screen = screen;
         _defaultPlacement = defaultPlacement;
         _rewardedPlacement = rewardedPlacement;
         _bannerPlacement = bannerPlacement;
-        _banner = new AdBanner("Vantro", new Vector2(320f, 50f), PelmoAdPosition.Top);
+        _banner = new AdBanner(Name, new Vector2(320f, 50f), PelmoAdPosition.Top);
         screen.Add(_banner);
         // One answer stream per placement: a placement loads, retries or shows one step at a time, so its answers
         // come in a fixed order whichever thread draws them.
@@ -72,7 +77,7 @@ public sealed class SimulatedVantroAds : IVantroAds
         lock (_ready)
             ready = _initialized && _ready.Remove(placementId);
         var kind = placementId == _rewardedPlacement ? FullWindowAdKind.RewardedVideo : FullWindowAdKind.Interstitial;
-        if (!ready || !_screen.TryShow(kind, "Vantro", _testMode, watched => Finished(placementId, watched)))
+        if (!ready || !_screen.TryShow(kind, Name, _testMode, watched => Finished(placementId, watched)))
         {
             if (ready)
                 MarkReady(placementId);
@@ -80,6 +85,7 @@ public sealed class SimulatedVantroAds : IVantroAds
             return;
         }
 
+        _activity.Record(Name, AdActivity.Shown, FormatOf(placementId));
         _worker.Post(() => _listener?.OnVantroAdsDidStart(placementId));
     }
 
@@ -96,6 +102,8 @@ public sealed class SimulatedVantroAds : IVantroAds
             return;
         }
 
+        if (!_banner.Shown)
+            _activity.Record(Name, AdActivity.Shown, FormatOf(placementId));
         _banner.Loaded = true;
         _banner.Shown = true;
         _worker.Post(() => _listener?.OnVantroAdsDidStart(placementId));
@@ -105,18 +113,25 @@ public sealed class SimulatedVantroAds : IVantroAds
 
     private void Finished(string placementId, bool watched)
     {
+        if (watched && placementId == _rewardedPlacement)
+            _activity.Record(Name, AdActivity.Rewarded, FormatOf(placementId));
         _worker.Post(() => _listener?.OnVantroAdsDidFinish(placementId, watched ? VantroShowResult.Finished : VantroShowResult.Skipped));
         Answer(placementId, _dice[placementId].Next(), _worker.Now);
     }
 
+    private string FormatOf(string placementId) =>
+        placementId == _rewardedPlacement ? "rewarded" : placementId == _bannerPlacement ? "banner" : "interstitial";
+
     private void Answer(string placementId, LoadOutcome outcome, double from)
     {
+        _activity.Record(Name, AdActivity.Requested, FormatOf(placementId));
         switch (outcome.Answer)
         {
             case LoadAnswer.Filled:
                 _worker.Schedule(from + outcome.Latency, () =>
                 {
                     MarkReady(placementId);
+                    _activity.Record(Name, AdActivity.Filled, FormatOf(placementId));
                     _listener?.OnVantroAdsReady(placementId);
                 });
                 break;
