@@ -78,8 +78,8 @@ internal sealed class AdLayer : IScreenLayer
 
         var corner = new Vector2(24f * scale, 22f * scale);
         AdBadge(pixels, corner, scale);
-        if (ad.IsTest)
-            pixels.Text("TEST AD", corner + new Vector2(70f * scale, 2f * scale), 20f * scale, Badge, FontStyle.Bold);
+        var label = ad.IsTest ? "Advertisement (test)" : "Advertisement";
+        pixels.Text(label, corner + new Vector2(34f * scale, -1f * scale), 20f * scale, Color.White, FontStyle.Bold);
 
         var close = ToRectangle(AdLayout.CloseButton(screen));
         var centre = new Vector2(close.X + close.Width / 2f, close.Y + close.Height / 2f);
@@ -134,7 +134,7 @@ internal sealed class AdLayer : IScreenLayer
             PixelPainter.Line(hip, new Vector2(hip.X + swing, ground), 9f * scale, coat);
         }
 
-        Centred(pixels, "Hilltop Stables — now open", new Vector2(screen.X / 2f, screen.Y * 0.1f), 40f * scale, Ink, FontStyle.Bold);
+        Centred(pixels, "Hilltop Stables: now open", new Vector2(screen.X / 2f, screen.Y * 0.1f), 40f * scale, Ink, FontStyle.Bold);
         var bar = ToRectangle(AdLayout.ProgressBar(screen));
         var progress = Math.Clamp(elapsed / (float)AdScreen.VideoLength, 0f, 1f);
         PixelPainter.RoundedRectangle(bar, bar.Height / 2f, new Color(255, 255, 255, 120));
