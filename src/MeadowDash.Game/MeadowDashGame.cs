@@ -1,6 +1,7 @@
 using MeadowDash.Engine;
 using MeadowDash.Game.Ads;
 using MeadowDash.Game.Content;
+using MeadowDash.Game.Replays;
 using MeadowDash.Game.Scenes;
 
 namespace MeadowDash.Game;
@@ -31,10 +32,11 @@ public sealed class MeadowDashGame : IGameDefinition
             AdsManagerSetup.Build(host, ads);
     }
 
-    /// <summary>The physics layers, and 60 frames per second from the first frame on.</summary>
+    /// <summary>The physics layers, 60 frames per second from the first frame on, and the race recordings.</summary>
     public void Configure(GameHost host)
     {
         GameLayers.Configure(host);
         host.Time.TargetFrameRate = 60;
+        RaceReplays.Of(host);
     }
 }

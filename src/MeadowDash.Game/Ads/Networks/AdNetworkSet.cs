@@ -5,18 +5,19 @@ namespace MeadowDash.Game.Ads.Networks;
 
 /// <summary>
 /// The simulated networks of one host: network 0 and network 1, each on its own thread, sharing the window's ad
-/// surface, told the host's real time at the start of every frame, and stopped with the host.
+/// surface and one real clock, told the time at the start of every frame, and stopped with the host.
 /// </summary>
 public sealed class AdNetworkSet : IDisposable
 {
     private readonly GameHost _host;
     private readonly SdkWorker _vantroThread = new("Vantro network");
     private readonly SdkWorker _pelmoThread = new("Pelmo network");
+    private readonly AdClock _clock = new();
 
     private AdNetworkSet(GameHost host, AdsSettings settings)
     {
         _host = host;
-        Screen = new AdScreen(host);
+        Screen = new AdScreen(host, _clock);
         var seed = host.Options.Seed;
         var activity = new AdActivity(host);
         Vantro = new SimulatedVantroAds(_vantroThread, settings.Vantro, seed * 31 + 1, Screen, activity,
@@ -68,8 +69,9 @@ public sealed class AdNetworkSet : IDisposable
 
     private void TellTime()
     {
-        var now = _host.Time.RealTime;
-        _vantroThread.Advance(now);
-        _pelmoThread.Advance(now);
+        _clock.Advance(_host.Time.RealTime);
+        Screen.Tick();
+        _vantroThread.Advance(_clock.Now);
+        _pelmoThread.Advance(_clock.Now);
     }
 }

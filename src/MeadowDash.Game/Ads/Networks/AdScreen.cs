@@ -13,7 +13,7 @@ public enum FullWindowAdKind
     RewardedVideo,
 }
 
-/// <summary>A full-window ad on screen; its times are in the host's real clock.</summary>
+/// <summary>A full-window ad on screen; its times are in the networks' real clock (<see cref="AdClock"/>).</summary>
 public sealed class FullWindowAd(FullWindowAdKind kind, string network, bool isTest, double shownAt, Action<bool> onClosed, Action? onVisit)
 {
     public FullWindowAdKind Kind { get; } = kind;
@@ -71,18 +71,19 @@ public sealed class AdScreen
     public const double VideoLength = 8.0;
 
     private readonly GameHost _host;
+    private readonly AdClock _clock;
     private readonly List<AdBanner> _banners = [];
 
-    public AdScreen(GameHost host)
+    public AdScreen(GameHost host, AdClock clock)
     {
         _host = host;
-        host.FrameStarting += Tick;
+        _clock = clock;
     }
 
     public FullWindowAd? Showing { get; private set; }
 
     /// <summary>Real seconds the current ad has been on screen.</summary>
-    public double ShowingFor => Showing is null ? 0 : _host.Time.RealTime - Showing.ShownAt;
+    public double ShowingFor => Showing is null ? 0 : _clock.Now - Showing.ShownAt;
 
     /// <summary>Whether the player may close the current ad now.</summary>
     public bool CanClose => Showing is { } ad && (ad.Kind == FullWindowAdKind.RewardedVideo || ShowingFor >= CloseButtonDelay);
@@ -92,7 +93,7 @@ public sealed class AdScreen
     {
         if (Showing is not null)
             return false;
-        Showing = new FullWindowAd(kind, network, isTest, _host.Time.RealTime, onClosed, onVisit);
+        Showing = new FullWindowAd(kind, network, isTest, _clock.Now, onClosed, onVisit);
         _host.Pause.Pause();
         return true;
     }
@@ -134,7 +135,8 @@ public sealed class AdScreen
         }
     }
 
-    private void Tick()
+    /// <summary>At the start of each frame, paused or not: closes an ad whose time is up, or whose close the player pressed.</summary>
+    internal void Tick()
     {
         if (Showing is not { } ad)
             return;
