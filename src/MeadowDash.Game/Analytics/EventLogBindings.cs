@@ -78,6 +78,6 @@ public static class EventLogBindings
             return;
         }
 
-        throw new InvalidOperationException($"The event log has no '{name}' button to report under '{screen.Name}'; the screen's buttons were renamed.");
+        screen.Host.Log.Warning($"Event log: no '{name}' button under '{screen.Name}' to report; was it renamed? Its clicks go unreported.");
     }
 }

@@ -4,6 +4,7 @@ using MeadowDash.Game.Ads.Networks;
 using MeadowDash.Game.Analytics;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Flow;
+using MeadowDash.Game.Course;
 using MeadowDash.Game.Tests.Support;
 
 namespace MeadowDash.Game.Tests.Ads;
@@ -123,5 +124,103 @@ public sealed class GameAdsTests : IDisposable
         Assert.True(_host.Click(Button("BuyButton")));
         Assert.Equal("OpenShop", _host.Analytics.Events[^1].Name);
         Assert.Equal(10, _host.Prefs.GetInt("cashin"));
+    }
+}
+
+/// <summary>The race's screens report to the event log and carry their ads.</summary>
+public sealed class RaceAdsTests : IDisposable
+{
+    private readonly GameHost _host;
+
+    public RaceAdsTests()
+    {
+        MenuFixture.NewRun();
+        CourseFixture.NewRun();
+        AdsFixture.NewRun();
+        var shipped = GameSettings.Load();
+        var settings = shipped with { Ads = shipped.Ads! with { Vantro = SimulatedAds.Always, Pelmo = SimulatedAds.Always } };
+        _host = GameHost.CreateHeadless(new GameOptions { Game = new MeadowDashGame(settings), Seed = 1 });
+        _host.Start();
+        Frames(150);
+        _host.Prefs.SetInt("level_number", 4);
+        _host.LoadScene("InGameScene");
+        Frames(30);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        AdsFixture.NewRun();
+        MenuFixture.NewRun();
+    }
+
+    private Kst_InGame Race => Kst_InGame.instance!;
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            _host.Step(1f / 60);
+            Assert.True(AdNetworkSet.Of(_host)!.WaitUntilDelivered(TimeSpan.FromSeconds(10)));
+        }
+    }
+
+    private static GameObject ButtonUnder(GameObject screen, string name) =>
+        screen.GetComponentsInChildren<Engine.UI.Button>().First(b => b.Name == name || b.Transform.Parent?.GameObject.Name == name).GameObject;
+
+    private string[] Events() => _host.Analytics.Events.Select(e => e.Name).ToArray();
+
+    [Fact]
+    public void The_race_start_pause_and_home_from_pause_are_reported_and_the_pause_panel_has_a_rectangle_that_goes_with_it()
+    {
+        Assert.Contains("LevelStarted_GameMode_Race_Level_Number_4", Events());
+        using (_host.Enter())
+            Race.OnPause();
+        // Each showing makes a new rectangle, on screen once its load is answered.
+        Frames(45);
+        Assert.Equal("GamePaused", Events()[^1]);
+        var banners = new List<AdBanner>();
+        AdNetworkSet.Of(_host)!.Screen.CollectVisibleBanners(banners);
+        Assert.Equal([PelmoAdPosition.BottomLeft], banners.Select(b => b.Place));
+
+        using (_host.Enter())
+            Race.OnResume();
+        AdNetworkSet.Of(_host)!.Screen.CollectVisibleBanners(banners);
+        Assert.Empty(banners);
+
+        using (_host.Enter())
+            Race.OnPause();
+        Frames(2);
+        Assert.True(_host.Click(ButtonUnder(Race.PausePanel!, "Home")));
+        Assert.Equal("BackToMenuFromPause", Events()[^1]);
+    }
+
+    [Fact]
+    public void The_failure_panel_reports_the_level_and_shows_network_0s_video_then_home_is_reported()
+    {
+        using (_host.Enter())
+            Race.FailedPanel!.SetActive(true);
+        Assert.Equal("LevelComplete_Race_LevelNumber_4_Score_0_Mission_Status_Failed", Events()[^1]);
+        Assert.True(_host.Pause.IsPaused);
+        Assert.Contains(_host.Log.Lines, l => l.Text == "QZ >> VantroAds:vAd:WillDisplay");
+
+        Frames(200);
+        Assert.False(_host.Pause.IsPaused);
+        Assert.True(_host.Click(ButtonUnder(Race.FailedPanel!, "Home")));
+        Assert.Equal("BackToMenuFromMission", Events()[^1]);
+    }
+
+    [Fact]
+    public void The_success_panel_reports_its_score_and_asks_for_an_interstitial_and_next_is_reported()
+    {
+        using (_host.Enter())
+            Race.SuccessPanel!.SetActive(true);
+        Assert.Equal("LevelComplete_Race_LevelNumber_4_Score_300_Mission_Status_Successfull", Events()[^1]);
+        Assert.Contains(_host.Log.Lines, l => l.Text == "WXQ++ >> Pelmo iAds Displayed: 1/2");
+        Assert.True(_host.Pause.IsPaused);
+
+        Frames(200);
+        Assert.True(_host.Click(ButtonUnder(Race.SuccessPanel!, "Next")));
+        Assert.Equal("NextMissionFromGameOver", Events()[^1]);
     }
 }
