@@ -43,7 +43,7 @@ public sealed partial class AdsManager : Behaviour, IVantroListener
     public IPelmoAds pelmoAds = null!;
     public IAnalyticsSdk analyticsSdk = null!;
 
-    private bool _offThreadReported;
+    private int _offThreadReported;
 
     /// <summary>
     /// Hands <paramref name="onRewarded"/> to the reward dispatch: it runs once, on the game thread, when the next
@@ -116,9 +116,8 @@ public sealed partial class AdsManager : Behaviour, IVantroListener
         var dispatcher = Host.Dispatcher;
         if (dispatcher.IsMainThread)
             return true;
-        if (!_offThreadReported)
+        if (Interlocked.Exchange(ref _offThreadReported, 1) == 0)
         {
-            _offThreadReported = true;
             dispatcher.Post(() => Host.Log.Info("Ads: network callbacks arrive on another thread; each is handled on the game thread in the next frame."));
         }
 

@@ -63,10 +63,12 @@ public sealed class SimulatedPelmoAds : IPelmoAds
 public abstract class SimulatedPelmoAd(SimulatedPelmoAds network, LoadDice dice, string format)
 {
     private volatile bool _loaded;
+    private volatile bool _destroyed;
 
     protected SimulatedPelmoAds Network { get; } = network;
 
-    protected bool Destroyed { get; private set; }
+    // Set on the game thread, read on the network's thread when an answer is due.
+    protected bool Destroyed => _destroyed;
 
     public bool IsLoaded() => _loaded && !Destroyed;
 
@@ -98,7 +100,7 @@ public abstract class SimulatedPelmoAd(SimulatedPelmoAds network, LoadDice dice,
 
     public void Destroy()
     {
-        Destroyed = true;
+        _destroyed = true;
         _loaded = false;
         OnDestroyed();
     }
