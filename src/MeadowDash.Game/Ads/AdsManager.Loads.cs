@@ -55,10 +55,10 @@ public sealed partial class AdsManager
         if (interstitial is not { } ad)
             return;
         ad.Loaded += HandleOnIAdLoaded;
-        ad.FailedToLoad += HandleOnIAdFailedToLoad;
-        ad.Opening += HandleOnIAdOpened;
+        ad.LoadFailed += HandleOnIAdFailedToLoad;
+        ad.Opened += HandleOnIAdOpened;
         ad.Closed += HandleOnIAdClosed;
-        ad.LeavingApplication += HandleOnIAdLeavingApplication;
+        ad.PlayerLeft += HandleOnIAdLeavingApplication;
     }
 
     public void BindRewardedEvents()
@@ -66,10 +66,10 @@ public sealed partial class AdsManager
         if (rewardedAd is not { } ad)
             return;
         ad.Loaded += HandleRewardedAdLoaded;
-        ad.FailedToLoad += HandleRewardedAdFailedToLoad;
-        ad.Opening += HandleRewardedAdOpening;
-        ad.FailedToShow += HandleRewardedAdFailedToShow;
-        ad.UserEarnedReward += HandleUserEarnedReward;
+        ad.LoadFailed += HandleRewardedAdFailedToLoad;
+        ad.Opened += HandleRewardedAdOpening;
+        ad.ShowFailed += HandleRewardedAdFailedToShow;
+        ad.RewardEarned += HandleUserEarnedReward;
         ad.Closed += HandleRewardedAdClosed;
     }
 
@@ -78,7 +78,7 @@ public sealed partial class AdsManager
         if (bannerView is not { } view)
             return;
         view.Loaded += HandleOnSmallBannerAdLoaded;
-        view.FailedToLoad += HandleOnSmallBannerAdFailedToLoad;
+        view.LoadFailed += HandleOnSmallBannerAdFailedToLoad;
     }
 
     public void BindMediumBannerEvents()
@@ -86,6 +86,6 @@ public sealed partial class AdsManager
         if (bannerViewMediumRectangle is not { } view)
             return;
         view.Loaded += HandleOnMediumBannerAdLoaded;
-        view.FailedToLoad += HandleOnMediumBannerAdFailedToLoad;
+        view.LoadFailed += HandleOnMediumBannerAdFailedToLoad;
     }
 }

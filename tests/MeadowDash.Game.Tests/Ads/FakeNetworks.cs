@@ -79,10 +79,10 @@ internal sealed class FakePelmo : IPelmoAds
 internal sealed class FakeInterstitial(string adUnitId) : IPelmoInterstitial
 {
     public event EventHandler? Loaded;
-    public event EventHandler<PelmoLoadFailedEventArgs>? FailedToLoad;
-    public event EventHandler? Opening;
+    public event EventHandler<PelmoLoadFailedEventArgs>? LoadFailed;
+    public event EventHandler? Opened;
     public event EventHandler? Closed;
-    public event EventHandler? LeavingApplication;
+    public event EventHandler? PlayerLeft;
 
     public string AdUnitId { get; } = adUnitId;
 
@@ -108,22 +108,22 @@ internal sealed class FakeInterstitial(string adUnitId) : IPelmoInterstitial
         Loaded?.Invoke(this, EventArgs.Empty);
     }
 
-    public void RaiseFailedToLoad(string message) => FailedToLoad?.Invoke(this, new PelmoLoadFailedEventArgs(message));
+    public void RaiseFailedToLoad(string message) => LoadFailed?.Invoke(this, new PelmoLoadFailedEventArgs(message));
 
-    public void RaiseOpening() => Opening?.Invoke(this, EventArgs.Empty);
+    public void RaiseOpening() => Opened?.Invoke(this, EventArgs.Empty);
 
     public void RaiseClosed() => Closed?.Invoke(this, EventArgs.Empty);
 
-    public void RaiseLeaving() => LeavingApplication?.Invoke(this, EventArgs.Empty);
+    public void RaiseLeaving() => PlayerLeft?.Invoke(this, EventArgs.Empty);
 }
 
 internal sealed class FakeRewarded(string adUnitId) : IPelmoRewarded
 {
     public event EventHandler? Loaded;
-    public event EventHandler<PelmoAdErrorEventArgs>? FailedToLoad;
-    public event EventHandler? Opening;
-    public event EventHandler<PelmoAdErrorEventArgs>? FailedToShow;
-    public event EventHandler<PelmoReward>? UserEarnedReward;
+    public event EventHandler<PelmoAdErrorEventArgs>? LoadFailed;
+    public event EventHandler? Opened;
+    public event EventHandler<PelmoAdErrorEventArgs>? ShowFailed;
+    public event EventHandler<PelmoReward>? RewardEarned;
     public event EventHandler? Closed;
 
     public string AdUnitId { get; } = adUnitId;
@@ -146,13 +146,13 @@ internal sealed class FakeRewarded(string adUnitId) : IPelmoRewarded
         Loaded?.Invoke(this, EventArgs.Empty);
     }
 
-    public void RaiseFailedToLoad(string message) => FailedToLoad?.Invoke(this, new PelmoAdErrorEventArgs(new PelmoAdError(message)));
+    public void RaiseFailedToLoad(string message) => LoadFailed?.Invoke(this, new PelmoAdErrorEventArgs(new PelmoAdError(message)));
 
-    public void RaiseOpening() => Opening?.Invoke(this, EventArgs.Empty);
+    public void RaiseOpening() => Opened?.Invoke(this, EventArgs.Empty);
 
-    public void RaiseFailedToShow(string message) => FailedToShow?.Invoke(this, new PelmoAdErrorEventArgs(new PelmoAdError(message)));
+    public void RaiseFailedToShow(string message) => ShowFailed?.Invoke(this, new PelmoAdErrorEventArgs(new PelmoAdError(message)));
 
-    public void RaiseEarned() => UserEarnedReward?.Invoke(this, new PelmoReward("gems", 25));
+    public void RaiseEarned() => RewardEarned?.Invoke(this, new PelmoReward("gems", 25));
 
     public void RaiseClosed() => Closed?.Invoke(this, EventArgs.Empty);
 }
@@ -160,7 +160,7 @@ internal sealed class FakeRewarded(string adUnitId) : IPelmoRewarded
 internal sealed class FakeBanner(string adUnitId, PelmoAdSize size, PelmoAdPosition position) : IPelmoBannerView
 {
     public event EventHandler? Loaded;
-    public event EventHandler<PelmoLoadFailedEventArgs>? FailedToLoad;
+    public event EventHandler<PelmoLoadFailedEventArgs>? LoadFailed;
 
     public string AdUnitId { get; } = adUnitId;
 
@@ -194,5 +194,5 @@ internal sealed class FakeBanner(string adUnitId, PelmoAdSize size, PelmoAdPosit
 
     public void RaiseLoaded() => Loaded?.Invoke(this, EventArgs.Empty);
 
-    public void RaiseFailedToLoad(string message) => FailedToLoad?.Invoke(this, new PelmoLoadFailedEventArgs(message));
+    public void RaiseFailedToLoad(string message) => LoadFailed?.Invoke(this, new PelmoLoadFailedEventArgs(message));
 }

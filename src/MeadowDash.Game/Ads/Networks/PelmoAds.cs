@@ -56,10 +56,10 @@ public sealed class PelmoReward(string type, double amount) : EventArgs
 public interface IPelmoInterstitial
 {
     event EventHandler? Loaded;
-    event EventHandler<PelmoLoadFailedEventArgs>? FailedToLoad;
-    event EventHandler? Opening;
+    event EventHandler<PelmoLoadFailedEventArgs>? LoadFailed;
+    event EventHandler? Opened;
     event EventHandler? Closed;
-    event EventHandler? LeavingApplication;
+    event EventHandler? PlayerLeft;
 
     void Load(PelmoLoadRequest request);
 
@@ -74,10 +74,10 @@ public interface IPelmoInterstitial
 public interface IPelmoRewarded
 {
     event EventHandler? Loaded;
-    event EventHandler<PelmoAdErrorEventArgs>? FailedToLoad;
-    event EventHandler? Opening;
-    event EventHandler<PelmoAdErrorEventArgs>? FailedToShow;
-    event EventHandler<PelmoReward>? UserEarnedReward;
+    event EventHandler<PelmoAdErrorEventArgs>? LoadFailed;
+    event EventHandler? Opened;
+    event EventHandler<PelmoAdErrorEventArgs>? ShowFailed;
+    event EventHandler<PelmoReward>? RewardEarned;
     event EventHandler? Closed;
 
     void Load(PelmoLoadRequest request);
@@ -91,7 +91,7 @@ public interface IPelmoRewarded
 public interface IPelmoBannerView
 {
     event EventHandler? Loaded;
-    event EventHandler<PelmoLoadFailedEventArgs>? FailedToLoad;
+    event EventHandler<PelmoLoadFailedEventArgs>? LoadFailed;
 
     void Load(PelmoLoadRequest request);
 

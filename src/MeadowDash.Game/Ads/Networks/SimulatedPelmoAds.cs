@@ -128,10 +128,10 @@ public abstract class SimulatedPelmoAd(SimulatedPelmoAds network, LoadDice dice,
 public sealed class SimulatedPelmoInterstitial(SimulatedPelmoAds network, LoadDice dice) : SimulatedPelmoAd(network, dice, "interstitial"), IPelmoInterstitial
 {
     public event EventHandler? Loaded;
-    public event EventHandler<PelmoLoadFailedEventArgs>? FailedToLoad;
-    public event EventHandler? Opening;
+    public event EventHandler<PelmoLoadFailedEventArgs>? LoadFailed;
+    public event EventHandler? Opened;
     public event EventHandler? Closed;
-    public event EventHandler? LeavingApplication;
+    public event EventHandler? PlayerLeft;
 
     public void Show()
     {
@@ -139,43 +139,43 @@ public sealed class SimulatedPelmoInterstitial(SimulatedPelmoAds network, LoadDi
             return;
         var shown = Network.Screen.TryShow(FullWindowAdKind.Interstitial, "Pelmo", Network.TestMode,
             _ => Raise(() => Closed?.Invoke(this, EventArgs.Empty)),
-            () => Raise(() => LeavingApplication?.Invoke(this, EventArgs.Empty)));
+            () => Raise(() => PlayerLeft?.Invoke(this, EventArgs.Empty)));
         if (!shown)
             return;
         Network.Activity.Record(SimulatedPelmoAds.Name, AdActivity.Shown, Format);
-        Raise(() => Opening?.Invoke(this, EventArgs.Empty));
+        Raise(() => Opened?.Invoke(this, EventArgs.Empty));
     }
 
     protected override void RaiseLoaded() => Loaded?.Invoke(this, EventArgs.Empty);
 
-    protected override void RaiseFailedToLoad(string message) => FailedToLoad?.Invoke(this, new PelmoLoadFailedEventArgs(message));
+    protected override void RaiseFailedToLoad(string message) => LoadFailed?.Invoke(this, new PelmoLoadFailedEventArgs(message));
 }
 
 public sealed class SimulatedPelmoRewarded(SimulatedPelmoAds network, LoadDice dice) : SimulatedPelmoAd(network, dice, "rewarded"), IPelmoRewarded
 {
     public event EventHandler? Loaded;
-    public event EventHandler<PelmoAdErrorEventArgs>? FailedToLoad;
-    public event EventHandler? Opening;
-    public event EventHandler<PelmoAdErrorEventArgs>? FailedToShow;
-    public event EventHandler<PelmoReward>? UserEarnedReward;
+    public event EventHandler<PelmoAdErrorEventArgs>? LoadFailed;
+    public event EventHandler? Opened;
+    public event EventHandler<PelmoAdErrorEventArgs>? ShowFailed;
+    public event EventHandler<PelmoReward>? RewardEarned;
     public event EventHandler? Closed;
 
     public void Show()
     {
         if (!TakeLoaded())
         {
-            Raise(() => FailedToShow?.Invoke(this, new PelmoAdErrorEventArgs(new PelmoAdError("The ad is not loaded"))));
+            Raise(() => ShowFailed?.Invoke(this, new PelmoAdErrorEventArgs(new PelmoAdError("The ad is not loaded"))));
             return;
         }
 
         if (!Network.Screen.TryShow(FullWindowAdKind.RewardedVideo, "Pelmo", Network.TestMode, Ended))
         {
-            Raise(() => FailedToShow?.Invoke(this, new PelmoAdErrorEventArgs(new PelmoAdError("Another ad is on screen"))));
+            Raise(() => ShowFailed?.Invoke(this, new PelmoAdErrorEventArgs(new PelmoAdError("Another ad is on screen"))));
             return;
         }
 
         Network.Activity.Record(SimulatedPelmoAds.Name, AdActivity.Shown, Format);
-        Raise(() => Opening?.Invoke(this, EventArgs.Empty));
+        Raise(() => Opened?.Invoke(this, EventArgs.Empty));
     }
 
     private void Ended(bool watched)
@@ -185,14 +185,14 @@ public sealed class SimulatedPelmoRewarded(SimulatedPelmoAds network, LoadDice d
         Raise(() =>
         {
             if (watched)
-                UserEarnedReward?.Invoke(this, new PelmoReward("coins", 1));
+                RewardEarned?.Invoke(this, new PelmoReward("coins", 1));
             Closed?.Invoke(this, EventArgs.Empty);
         });
     }
 
     protected override void RaiseLoaded() => Loaded?.Invoke(this, EventArgs.Empty);
 
-    protected override void RaiseFailedToLoad(string message) => FailedToLoad?.Invoke(this, new PelmoAdErrorEventArgs(new PelmoAdError(message)));
+    protected override void RaiseFailedToLoad(string message) => LoadFailed?.Invoke(this, new PelmoAdErrorEventArgs(new PelmoAdError(message)));
 }
 
 public sealed class SimulatedPelmoBannerView : SimulatedPelmoAd, IPelmoBannerView
@@ -206,7 +206,7 @@ public sealed class SimulatedPelmoBannerView : SimulatedPelmoAd, IPelmoBannerVie
     }
 
     public event EventHandler? Loaded;
-    public event EventHandler<PelmoLoadFailedEventArgs>? FailedToLoad;
+    public event EventHandler<PelmoLoadFailedEventArgs>? LoadFailed;
 
     public AdBanner Banner => _banner;
 
@@ -225,7 +225,7 @@ public sealed class SimulatedPelmoBannerView : SimulatedPelmoAd, IPelmoBannerVie
         Loaded?.Invoke(this, EventArgs.Empty);
     }
 
-    protected override void RaiseFailedToLoad(string message) => FailedToLoad?.Invoke(this, new PelmoLoadFailedEventArgs(message));
+    protected override void RaiseFailedToLoad(string message) => LoadFailed?.Invoke(this, new PelmoLoadFailedEventArgs(message));
 
     protected override void OnDestroyed() => Network.Screen.Remove(_banner);
 }
