@@ -124,8 +124,8 @@ public sealed partial class GlossaryTests
         return name.Split('.').All(part => Regex.IsMatch(GameSource, $@"\b{Regex.Escape(part)}\b"));
     }
 
-    // Log words, tags, animation parameters and tags, progress keys read or stored by their text, analytics events, scene names.
-    [GeneratedRegex(@"(?:Log\.(?:Info|Warning|Error)\(|Tag\s*(?:==|!=|=)\s*|CompareTag\(|StringToHash\(|Prefs\.(?:GetInt|SetInt)\(|CustomEvent\(|const string Name = )""(?<text>(?:[^""\\]|\\.)*)""")]
+    // Log words (also through a component's own Info helper), tags, animation parameters and tags, progress keys read or stored by their text, analytics events, scene names.
+    [GeneratedRegex(@"(?:(?:\bLog\.|(?<![\w.]))(?:Info|Warning|Error)\(|Tag\s*(?:==|!=|=)\s*|CompareTag\(|StringToHash\(|Prefs\.(?:GetInt|SetInt)\(|CustomEvent\(|const string Name = )""(?<text>(?:[^""\\]|\\.)*)""")]
     private static partial Regex FixedText();
 
     [GeneratedRegex(@"^\| (?<first>[^|]+) \|", RegexOptions.Multiline)]
