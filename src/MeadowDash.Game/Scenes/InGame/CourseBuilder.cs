@@ -4,6 +4,7 @@ using MeadowDash.Engine.Physics;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Art.Scenery;
+using MeadowDash.Game.Course;
 
 namespace MeadowDash.Game.Scenes.InGame;
 
@@ -24,6 +25,12 @@ public static class CourseBuilder
 
     /// <summary>The fences stand this far outside the track edge.</summary>
     public const float FenceOffset = CourseSceneryPlanter.FenceOffset;
+
+    /// <summary>
+    /// The solid sides stand this far outside the track edge, well inside the fences: an animal pressed against a
+    /// side at an angle keeps its head and neck clear of the rails.
+    /// </summary>
+    public const float SideOffset = 0.3f;
 
     /// <summary>Builds the whole course under its active level object: ground, water, sides, scenery, then the obstacles.</summary>
     public static void Build(Transform level, int index, CourseData course)
@@ -69,11 +76,11 @@ public static class CourseBuilder
         return water;
     }
 
-    /// <summary>A tall solid side behind each drawn fence, so no animal leaves the track.</summary>
+    /// <summary>A tall solid side inside each drawn fence, so no animal leaves the track or reaches the rails.</summary>
     public static GameObject Fences(Transform level, CourseData course)
     {
         var fences = Child("Fence sides", level);
-        var x = course.TrackWidth / 2f + FenceOffset;
+        var x = course.TrackWidth / 2f + SideOffset;
         var from = course.Profile[0].Z;
         var to = course.Profile[^1].Z;
         var low = float.MaxValue;
@@ -86,7 +93,7 @@ public static class CourseBuilder
 
         foreach (var side in (ReadOnlySpan<float>)[-x, x])
         {
-            var wall = Child(side < 0 ? "Fence side left" : "Fence side right", fences.Transform);
+            var wall = Child(side < 0 ? TrackKeeper.LeftSide : TrackKeeper.RightSide, fences.Transform);
             wall.Transform.Position = new Vector3(side + MathF.Sign(side) * 0.25f, (low + high) / 2f, (from + to) / 2f);
             wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, high - low + 12f, to - from);
         }

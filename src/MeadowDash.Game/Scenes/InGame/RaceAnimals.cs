@@ -37,6 +37,7 @@ internal static class RaceAnimals
         controller.GroundLayer = GameLayers.GroundMask;
         LinkRiderPoints(controller, animal);
         model.AddComponent<dogani>().tapdecks = controls;
+        model.AddComponent<TrackKeeper>();
         model.Transform.Position = PlayerStart;
         model.SetActive(false);
         return model;

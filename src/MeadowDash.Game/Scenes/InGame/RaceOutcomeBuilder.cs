@@ -31,6 +31,7 @@ public static class RaceOutcomeBuilder
         HealthBar(hud);
         var excellent = ExcellentDisplay(hud);
         race.hand = HandHint(hud);
+        var steerAround = SteerAroundHint(hud);
         race.win23 = Banner(hud, "Win display", "You win!", Gold);
         race.lose = Banner(hud, "Lose display", "A rival won the race!", Red);
         race.lose1 = Banner(hud, "Out of health display", "Out of health!", Red);
@@ -41,13 +42,16 @@ public static class RaceOutcomeBuilder
         Sounds(race);
 
         foreach (var animal in playerAnimals)
-            EquipAnimal(animal, excellent);
+            EquipAnimal(animal, excellent, steerAround);
     }
 
     /// <summary>The player's animal reacts to gates, hints, walls and hurdles, and jumps in jump zones.</summary>
-    private static void EquipAnimal(GameObject animal, GameObject excellent)
+    private static void EquipAnimal(GameObject animal, GameObject excellent, GameObject steerAround)
     {
         animal.AddComponent<OnTriggerCol>().Excellent = excellent;
+        var wallHint = animal.AddComponent<WallHint>();
+        wallHint.hint = steerAround;
+        wallHint.wallLayers = ~(1 << GameLayers.Animal);
         var jump = animal.AddComponent<HorseJump>();
         jump.plyaer = true;
         jump.ani = animal.GetComponent<Animator>();
@@ -86,6 +90,18 @@ public static class RaceOutcomeBuilder
         UIFactory.Image("Hint finger", hint, new Vector2(70, 70), new Vector2(-250, 20), Color.White, ImageShape.ArrowUp);
         UIFactory.Text("Hint text", hint, "Jump board ahead!", new Vector2(460, 50), new Vector2(40, 35), 38, Color.White);
         UIFactory.Text("Hint keys", hint, "Run straight over the white board to leap the hurdles", new Vector2(560, 40), new Vector2(20, -30), 24, Color.White);
+        hint.GameObject.SetActive(false);
+        return hint.GameObject;
+    }
+
+    /// <summary>Shown while the animal is held up against a wall: high on the screen, clear of the animal and the track.</summary>
+    private static GameObject SteerAroundHint(Canvas hud)
+    {
+        var hint = UIFactory.Element("Steer around hint", hud, new Vector2(520, 110), new Vector2(0, 190));
+        UIFactory.Image("Steer around back", hint, new Vector2(520, 110), Vector2.Zero, new Color(30, 40, 60, 190), ImageShape.RoundedRectangle);
+        UIFactory.Image("Steer around left", hint, new Vector2(56, 56), new Vector2(-205, 0), Color.White, ImageShape.ArrowLeft);
+        UIFactory.Image("Steer around right", hint, new Vector2(56, 56), new Vector2(205, 0), Color.White, ImageShape.ArrowRight);
+        UIFactory.Text("Steer around text", hint, "Steer around!", new Vector2(340, 70), Vector2.Zero, 52, Color.White);
         hint.GameObject.SetActive(false);
         return hint.GameObject;
     }
