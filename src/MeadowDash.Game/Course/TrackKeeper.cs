@@ -15,12 +15,12 @@ namespace MeadowDash.Game.Course;
 public sealed class TrackKeeper : Behaviour
 {
     /// <summary>Degrees either side of straight down the course.</summary>
-    public float maxYaw = 45f;
+    public float maxYaw = 30f;
 
     /// <summary>The x of the solid sides' inner faces, either side of the middle; found on the course raced.</summary>
     public float sideX = float.PositiveInfinity;
 
-    /// <summary>The names of the course's two solid sides, which stand at ±<see cref="sideX"/>.</summary>
+    /// <summary>The names of the course's two solid sides, whose objects stand at their inner faces, ±<see cref="sideX"/>.</summary>
     public const string LeftSide = "Fence side left";
     public const string RightSide = "Fence side right";
 
@@ -33,8 +33,8 @@ public sealed class TrackKeeper : Behaviour
         _animator = GetComponent<Animator>();
         _body = GetComponent<Rigidbody>();
         _box = GetComponent<BoxCollider>();
-        if (GameObject.Find(RightSide)?.GetComponent<BoxCollider>() is { } side)
-            sideX = side.Transform.Position.X + side.Center.X - side.Size.X / 2f;
+        if (GameObject.Find(RightSide) is { } side)
+            sideX = side.Transform.Position.X;
     }
 
     protected override void OnAnimatorMove()

@@ -6,7 +6,7 @@ namespace MeadowDash.Game.Course;
 
 /// <summary>
 /// Shows <see cref="hint"/> ("Steer around!") while the player's animal has been held up against a course wall
-/// for more than <see cref="pressSeconds"/>: a wall just ahead down the course and no more than a metre made along it since it came up. It hides
+/// for more than <see cref="pressSeconds"/>: a wall just ahead down the course and little ground made along it since it came up. It hides
 /// again as soon as the animal runs free.
 /// </summary>
 public sealed class WallHint : Behaviour
@@ -19,8 +19,12 @@ public sealed class WallHint : Behaviour
     /// <summary>Seconds pressed against a wall before the hint shows.</summary>
     public float pressSeconds = 1f;
 
-    /// <summary>Metres made down the course since the wall came up that still count as held up (the body jostles).</summary>
-    private const float HeldUpRun = 1f;
+    /// <summary>Running on slower than this (m/s, on average since the wall came up) is held up: the body jostles
+    /// and creeps against it.</summary>
+    private const float HeldUpSpeed = 2f;
+
+    /// <summary>Metres of jostling allowed on top.</summary>
+    private const float Jostle = 0.5f;
 
     /// <summary>How far in front of the animal's box a wall counts as just ahead, metres.</summary>
     private const float Ahead = 0.8f;
@@ -40,7 +44,7 @@ public sealed class WallHint : Behaviour
         if (dt <= 0f)
             return;
         var z = Transform.Position.Z;
-        if (!WallAhead() || (_pressed > 0f && z - _pressedFromZ > HeldUpRun))
+        if (!WallAhead() || (_pressed > 0f && z - _pressedFromZ > Jostle + HeldUpSpeed * _pressed))
             _pressed = 0f;
         else
         {
@@ -58,9 +62,11 @@ public sealed class WallHint : Behaviour
     // from as far out either side as its box reaches, so a wall caught by a shoulder counts too.
     private bool WallAhead()
     {
-        var reach = (_box?.Size.Z ?? 2f) / 2f + (_box?.Center.Z ?? 0f) + Ahead;
+        // From the back of the box, so a wall the body has pushed into still counts.
+        var length = _box?.Size.Z ?? 2f;
+        var reach = length + Ahead;
         var across = (_box?.Size.X ?? 1f) / 2f;
-        var middle = Transform.Position + new Vector3(0f, LookHeight, 0f);
+        var middle = Transform.Position + new Vector3(0f, LookHeight, (_box?.Center.Z ?? 0f) - length / 2f);
         return WallAlong(middle, reach) || WallAlong(middle - new Vector3(across, 0f, 0f), reach) || WallAlong(middle + new Vector3(across, 0f, 0f), reach);
     }
 
