@@ -16,7 +16,7 @@ namespace MeadowDash.Game.Scenes.InGame;
 /// </summary>
 public static class RaceOutcomeBuilder
 {
-    private static readonly Color Panel = new(255, 250, 238, 240);
+    private static readonly Color Panel = new(255, 250, 238);
     private static readonly Color Ink = new(60, 44, 30);
     private static readonly Color Gold = new(242, 184, 36);
     private static readonly Color Dim = new(205, 196, 180);
@@ -108,11 +108,11 @@ public static class RaceOutcomeBuilder
 
     private static GameObject Banner(Canvas hud, string name, string words, Color color)
     {
-        // Low on the screen, between the steering and the jump buttons: clear of the animal in the slow-motion finish,
-        // of the health bar, and of the result panel's card that follows.
-        var banner = UIFactory.Element(name, hud, new Vector2(640, 96), new Vector2(0, -280));
-        UIFactory.Image(name + " back", banner, new Vector2(640, 96), Vector2.Zero, color, ImageShape.RoundedRectangle);
-        UIFactory.Text(name + " text", banner, words, new Vector2(610, 80), Vector2.Zero, 48, Color.White);
+        // High over the sky, clear of the animal in the slow-motion finish, and wholly behind the result card that
+        // follows, so no edge of it peeks out under the card.
+        var banner = UIFactory.Element(name, hud, new Vector2(600, 96), new Vector2(0, 150));
+        UIFactory.Image(name + " back", banner, new Vector2(600, 96), Vector2.Zero, color, ImageShape.RoundedRectangle);
+        UIFactory.Text(name + " text", banner, words, new Vector2(580, 80), Vector2.Zero, 48, Color.White);
         banner.GameObject.SetActive(false);
         return banner.GameObject;
     }
@@ -124,7 +124,7 @@ public static class RaceOutcomeBuilder
         for (var i = 0; i < 3; i++)
         {
             var x = (i - 1) * 130f;
-            var y = i == 1 ? 60f : 40f;
+            var y = i == 1 ? 80f : 60f;
             UIFactory.Image($"Star slot {i}", root, new Vector2(110, 110), new Vector2(x, y), Dim, ImageShape.Star);
             var star = UIFactory.Image($"Star {i}", root, new Vector2(120, 120), new Vector2(x, y), Gold, ImageShape.Star);
             star.GameObject.AddComponent<StarReveal>().delay = 0.25f + 0.45f * i;
@@ -132,30 +132,45 @@ public static class RaceOutcomeBuilder
             stars.stars[i] = star.GameObject;
         }
 
-        UIFactory.Button("Next", root, "Next", new Vector2(170, 70), new Vector2(-190, -140), race.OnNext, Green);
-        UIFactory.Button("Replay", root, "Replay", new Vector2(170, 70), new Vector2(0, -140), race.OnCompleteRestart, Sky);
-        UIFactory.Button("Home", root, "Home", new Vector2(170, 70), new Vector2(190, -140), race.OnHome, Gold);
+        var won = Widgets.Pill("Cash won", root, new Vector2(240f, 64f), new Vector2(0f, -40f), ImageShape.Coin, Palette.Gold, "+0", 36);
+        var display = race.GameObject.AddComponent<CashWonDisplay>();
+        display.panel = panel;
+        display.text = won;
+
+        Widgets.ChunkyButton("Next", root, "Next", ButtonSize, new Vector2(-195, -140), race.OnNext, Palette.Green, Palette.GreenLip, ButtonFont);
+        Widgets.ChunkyButton("Replay", root, "Replay", ButtonSize, new Vector2(0, -140), race.OnCompleteRestart, Palette.Blue, BlueLip, ButtonFont);
+        Widgets.ChunkyButton("Home", root, "Home", ButtonSize, new Vector2(195, -140), race.OnHome, Palette.Gold, Palette.GoldLip, ButtonFont);
         return panel;
     }
 
     private static GameObject FailedPanel(Canvas canvas, Kst_InGame race)
     {
         var (panel, root) = PanelRoot(canvas, "Failed panel", "Race lost");
-        UIFactory.Text("Failed words", root, "Steer around the walls and jump the hurdles!", new Vector2(560, 60), new Vector2(0, 40), 26, Ink);
-        UIFactory.Button("Retry", root, "Retry", new Vector2(200, 70), new Vector2(-120, -130), race.OnRestart, Green);
-        UIFactory.Button("Home", root, "Home", new Vector2(200, 70), new Vector2(120, -130), race.OnHome, Gold);
+        UIFactory.Text("Failed words", root, "No prize this time: steer around the walls and jump the hurdles!", new Vector2(580, 90), new Vector2(0, 40), 30, Ink);
+        Widgets.ChunkyButton("Retry", root, "Retry", ButtonSize, new Vector2(-120, -140), race.OnRestart, Palette.Green, Palette.GreenLip, ButtonFont);
+        Widgets.ChunkyButton("Home", root, "Home", ButtonSize, new Vector2(120, -140), race.OnHome, Palette.Gold, Palette.GoldLip, ButtonFont);
         return panel;
     }
+
+    /// <summary>The result panels' buttons look like the pause panel's: chunky, white labels.</summary>
+    private static readonly Vector2 ButtonSize = new(180f, 76f);
+
+    private const int ButtonFont = 34;
+
+    private static readonly Color BlueLip = new(40, 100, 180);
 
     /// <summary>A shaded screen (the panel object, held inactive) with a card in its middle for the contents.</summary>
     private static (GameObject Panel, RectTransform Card) PanelRoot(Canvas canvas, string name, string title)
     {
         var shade = UIFactory.Panel(name, canvas, new Color(20, 30, 40, 120));
-        var card = UIFactory.Image(name + " card", shade, new Vector2(640, 430), Vector2.Zero, Panel, ImageShape.RoundedRectangle);
-        UIFactory.Text(name + " title", card, title, new Vector2(600, 70), new Vector2(0, 160), 52, Ink);
+        var card = UIFactory.Image(name + " card", shade, CardSize, Vector2.Zero, Panel, ImageShape.RoundedRectangle);
+        UIFactory.Text(name + " title", card, title, new Vector2(600, 70), new Vector2(0, 165), 52, Ink);
         shade.GameObject.SetActive(false);
         return (shade.GameObject, card.GetComponent<RectTransform>()!);
     }
+
+    /// <summary>The result card; the win and lose banners sit wholly behind it, so none peeks out once it shows.</summary>
+    private static readonly Vector2 CardSize = new(660f, 440f);
 
     private static void Sounds(Kst_InGame race)
     {
