@@ -14,8 +14,9 @@ namespace MeadowDash.Game.Scenes.InGame;
 /// </summary>
 public static class CourseObstacleBuilder
 {
-    /// <summary>Widest hurdle section: a full-width row is several sections, and only the one hit falls.</summary>
-    public const float MaxSectionWidth = 2.4f;
+    /// <summary>Widest hurdle section: every hurdle of the courses is one section, which topples forward whole when
+    /// knocked (sections falling apart read as a gap in it).</summary>
+    public const float MaxSectionWidth = 14f;
 
     /// <summary>Height of the jump, bonus and hint zones: tall enough for a jumping animal to stay inside.</summary>
     private const float ZoneHeight = 3f;

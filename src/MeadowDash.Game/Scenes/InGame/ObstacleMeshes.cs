@@ -155,11 +155,39 @@ internal sealed class ObstacleMeshes
         return b.Build(name);
     }
 
-    /// <summary>A white take-off board across the track, marking where a jump begins.</summary>
+    /// <summary>How high the take-off board's ramp rises at its far edge.</summary>
+    public const float BoardRise = 0.22f;
+
+    /// <summary>How far the board's ramp runs along the track, ending where the jump zone begins.</summary>
+    public const float BoardDepth = 1.6f;
+
+    /// <summary>
+    /// The take-off board across the track: a white ramp rising towards the jump zone, red-edged, with yellow arrows
+    /// pointing ahead on it, so the jump reads from far off. Its far edge stands at z = 0.
+    /// </summary>
     public Mesh Board(float width) => Cached(_boards, width, w =>
     {
         var b = new MeshBuilder();
-        Box(b, new Vector3(0f, 0.02f, 0f), new Vector3(w, 0.04f, 0.35f), White);
+        var slope = MathF.Atan2(BoardRise, BoardDepth);
+        var tilt = Matrix4x4.CreateRotationX(-slope);
+        var length = MathF.Sqrt(BoardRise * BoardRise + BoardDepth * BoardDepth);
+        var middle = new Vector3(0f, BoardRise * 0.5f, -BoardDepth * 0.5f);
+        Box(b, middle, new Vector3(w, 0.06f, length), White, tilt);
+        Box(b, new Vector3(0f, BoardRise * 0.5f, -0.04f), new Vector3(w, BoardRise, 0.08f), Red);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            Box(b, middle + new Vector3(side * (w * 0.5f - 0.06f), 0.04f, 0f), new Vector3(0.12f, 0.04f, length), Red, tilt);
+        // Chevrons every couple of metres across, their points towards the jump.
+        var arrows = Math.Max(1, (int)(w / 2.2f));
+        for (var i = 0; i < arrows; i++)
+        {
+            var x = -w * 0.5f + w * (i + 0.5f) / arrows;
+            foreach (var arm in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                var turn = Matrix4x4.CreateRotationY(arm * MathF.PI / 4f) * tilt;
+                Box(b, middle + new Vector3(x + arm * 0.2f, 0.045f, -0.05f), new Vector3(0.14f, 0.03f, 0.7f), Gold, turn);
+            }
+        }
+
         return b.Build("Take-off board");
     });
 

@@ -89,7 +89,7 @@ public static class RaceOutcomeBuilder
         UIFactory.Image("Hint back", hint, new Vector2(640, 170), Vector2.Zero, new Color(30, 40, 60, 170), ImageShape.RoundedRectangle);
         UIFactory.Image("Hint finger", hint, new Vector2(70, 70), new Vector2(-250, 20), Color.White, ImageShape.ArrowUp);
         UIFactory.Text("Hint text", hint, "Jump board ahead!", new Vector2(460, 50), new Vector2(40, 35), 38, Color.White);
-        UIFactory.Text("Hint keys", hint, "Run straight over the white board to leap the hurdles", new Vector2(560, 40), new Vector2(20, -30), 24, Color.White);
+        UIFactory.Text("Hint keys", hint, "Run straight over the arrow board to leap the hurdles", new Vector2(580, 40), new Vector2(20, -30), 26, Color.White);
         hint.GameObject.SetActive(false);
         return hint.GameObject;
     }
