@@ -1,11 +1,14 @@
 using System.Numerics;
 using MeadowDash.Engine;
+using MeadowDash.Game.Ads;
+using MeadowDash.Game.Analytics;
 using MeadowDash.Engine.Navigation;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Art.Animals;
 using MeadowDash.Game.Course;
 using MeadowDash.Game.Flow;
+using MeadowDash.Game.Replays;
 using MeadowDash.Game.Scenes.InGame;
 
 namespace MeadowDash.Game.Scenes;
@@ -44,6 +47,7 @@ public static class InGameScene
         race.first = hud.First;
         race.PausePanel = hud.PausePanel;
         raceObject.AddComponent<RacePauseTriggers>().race = race;
+        raceObject.AddComponent<RaceTimer>().display = hud.RaceTime;
 
         race.anim_Cam = IntroCamera();
         race.horse_Cam = RaceCamera();
@@ -73,6 +77,8 @@ public static class InGameScene
         }
 
         race.levels = levels;
+        AdPlacement.Race(race);
+        EventLogBindings.Race(race);
     }
 
     /// <summary>Every course file; one that fails to load is logged and left out, and its level is empty.</summary>

@@ -5,6 +5,7 @@ using MeadowDash.Engine.Audio;
 using MeadowDash.Engine.UI;
 using MeadowDash.Game.Course;
 using MeadowDash.Game.Flow;
+using MeadowDash.Game.Replays;
 using MeadowDash.Game.Sounds;
 
 namespace MeadowDash.Game.Scenes.InGame;
@@ -132,14 +133,17 @@ public static class RaceOutcomeBuilder
             stars.stars[i] = star.GameObject;
         }
 
-        var won = Widgets.Pill("Cash won", root, new Vector2(240f, 64f), new Vector2(0f, -40f), ImageShape.Coin, Palette.Gold, "+0", 36);
+        var won = Widgets.Pill("Cash won", root, new Vector2(240f, 60f), new Vector2(0f, -14f), ImageShape.Coin, Palette.Gold, "+0", 34);
         var display = race.GameObject.AddComponent<CashWonDisplay>();
         display.panel = panel;
         display.text = won;
 
-        Widgets.ChunkyButton("Next", root, "Next", ButtonSize, new Vector2(-195, -140), race.OnNext, Palette.Green, Palette.GreenLip, ButtonFont);
-        Widgets.ChunkyButton("Replay", root, "Replay", ButtonSize, new Vector2(0, -140), race.OnCompleteRestart, Palette.Blue, BlueLip, ButtonFont);
-        Widgets.ChunkyButton("Home", root, "Home", ButtonSize, new Vector2(195, -140), race.OnHome, Palette.Gold, Palette.GoldLip, ButtonFont);
+        var time = UIFactory.Text("Race time result", root, "", new Vector2(600, 40), new Vector2(0, -72), 28, Ink);
+        time.GameObject.AddComponent<RaceTimeReport>().text = time;
+        Widgets.ChunkyButton("Next", root, "Next", ButtonSize, new Vector2(-195, -152), race.OnNext, Palette.Green, Palette.GreenLip, ButtonFont);
+        Widgets.ChunkyButton("Replay", root, "Replay", ButtonSize, new Vector2(0, -152), race.OnCompleteRestart, Palette.Blue, BlueLip, ButtonFont);
+        Widgets.ChunkyButton("Home", root, "Home", ButtonSize, new Vector2(195, -152), race.OnHome, Palette.Gold, Palette.GoldLip, ButtonFont);
+        WatchReplayButton(root);
         return panel;
     }
 
@@ -149,6 +153,7 @@ public static class RaceOutcomeBuilder
         UIFactory.Text("Failed words", root, "No prize this time: steer around the walls and jump the hurdles!", new Vector2(580, 90), new Vector2(0, 40), 30, Ink);
         Widgets.ChunkyButton("Retry", root, "Retry", ButtonSize, new Vector2(-120, -140), race.OnRestart, Palette.Green, Palette.GreenLip, ButtonFont);
         Widgets.ChunkyButton("Home", root, "Home", ButtonSize, new Vector2(120, -140), race.OnHome, Palette.Gold, Palette.GoldLip, ButtonFont);
+        WatchReplayButton(root);
         return panel;
     }
 
@@ -158,6 +163,17 @@ public static class RaceOutcomeBuilder
     private const int ButtonFont = 34;
 
     private static readonly Color BlueLip = new(40, 100, 180);
+
+    /// <summary>Plays the race just run again, from its recording; it hangs below the result card.</summary>
+    private static void WatchReplayButton(RectTransform card)
+    {
+        var host = GameHost.Current;
+        Widgets.ChunkyButton("Watch replay", card, "Watch replay", new Vector2(260, 60), new Vector2(0, -268), () =>
+        {
+            if (host is not null)
+                RaceReplays.Of(host).PlayLast();
+        }, Palette.Blue, BlueLip, 28);
+    }
 
     /// <summary>A shaded screen (the panel object, held inactive) with a card in its middle for the contents.</summary>
     private static (GameObject Panel, RectTransform Card) PanelRoot(Canvas canvas, string name, string title)
