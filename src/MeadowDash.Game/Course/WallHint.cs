@@ -41,8 +41,14 @@ public sealed class WallHint : Behaviour
     protected override void Update()
     {
         var dt = Time.DeltaTime;
-        if (dt <= 0f)
+        // Only while racing: a pause, the slow-motion finish and the result panels run slower or stand still.
+        if (Time.TimeScale < 1f)
+        {
+            _pressed = 0f;
+            Show(false);
             return;
+        }
+
         var z = Transform.Position.Z;
         if (!WallAhead() || (_pressed > 0f && z - _pressedFromZ > Jostle + HeldUpSpeed * _pressed))
             _pressed = 0f;
@@ -53,7 +59,11 @@ public sealed class WallHint : Behaviour
             _pressed += dt;
         }
 
-        var show = _pressed > pressSeconds;
+        Show(_pressed > pressSeconds);
+    }
+
+    private void Show(bool show)
+    {
         if (hint is not null && hint.ActiveSelf != show)
             hint.SetActive(show);
     }

@@ -150,7 +150,8 @@ public static class RaceOutcomeBuilder
     private static GameObject FailedPanel(Canvas canvas, Kst_InGame race)
     {
         var (panel, root) = PanelRoot(canvas, "Failed panel", "Race lost");
-        UIFactory.Text("Failed words", root, "No prize this time: steer around the walls and jump the hurdles!", new Vector2(580, 90), new Vector2(0, 40), 30, Ink);
+        UIFactory.Text("Failed prize", root, "No prize this time", new Vector2(580, 50), new Vector2(0, 70), 34, Ink);
+        UIFactory.Text("Failed words", root, "Steer around the walls and jump the hurdles!", new Vector2(600, 44), new Vector2(0, 15), 28, Ink);
         Widgets.ChunkyButton("Retry", root, "Retry", ButtonSize, new Vector2(-120, -140), race.OnRestart, Palette.Green, Palette.GreenLip, ButtonFont);
         Widgets.ChunkyButton("Home", root, "Home", ButtonSize, new Vector2(120, -140), race.OnHome, Palette.Gold, Palette.GoldLip, ButtonFont);
         WatchReplayButton(root);
