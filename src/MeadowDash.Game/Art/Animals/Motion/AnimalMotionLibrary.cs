@@ -98,7 +98,7 @@ internal sealed class AnimalMotionLibrary
     {
         var tree = new BlendTree(name, BlendTreeType.Simple1D, "Horizontal");
         var knots = SteerResponse.Knots;
-        for (var i = knots.Count - 1; i >= 0; i--)
+        for (var i = knots.Length - 1; i >= 0; i--)
             tree.AddChild(turning(-knots[i].TurnShare), -knots[i].Horizontal);
         tree.AddChild(turning(0f), 0f);
         foreach (var (horizontal, share) in knots)

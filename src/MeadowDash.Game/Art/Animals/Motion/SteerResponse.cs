@@ -9,7 +9,7 @@ namespace MeadowDash.Game.Art.Animals.Motion;
 internal static class SteerResponse
 {
     /// <summary>Positive "Horizontal" values with their share of the full turn; mirrored for the left.</summary>
-    public static IReadOnlyList<(float Horizontal, float TurnShare)> Knots { get; } = [(0.5f, 0.046f), (0.75f, 0.062f), (1f, 1f)];
+    public static readonly (float Horizontal, float TurnShare)[] Knots = [(0.5f, 0.046f), (0.75f, 0.062f), (1f, 1f)];
 
     /// <summary>The "Horizontal" value (−1 to 1) that turns at <paramref name="share"/> of the full rate, signed like it.</summary>
     public static float HorizontalFor(float share)
