@@ -32,7 +32,7 @@ public class TrackSideTests
     public void A_steer_held_for_half_a_minute_runs_the_animal_along_the_side_and_never_through_it(int level, float side, int fps)
     {
         using var race = WholeRace.Start(level, fps);
-        race.Run(WholeRace.Countdown);
+        race.SkipCountdown();
         var startZ = race.Animal.Transform.Position.Z;
         var worstBody = float.MinValue;
         var worstDrawn = float.MinValue;

@@ -31,9 +31,6 @@ internal sealed class WholeRace : IDisposable
 
     public CourseData Course { get; }
 
-    /// <summary>Seconds from the scene's first frame to the end of the countdown.</summary>
-    public const double Countdown = 11.0;
-
     public GameObject Animal => Host.FindWithTag("Horse") ?? throw new InvalidOperationException("No player's animal.");
 
     /// <summary>The race scene of <paramref name="level"/>, created, stepped at <paramref name="fps"/>.</summary>
@@ -47,6 +44,14 @@ internal sealed class WholeRace : IDisposable
         new AutoplayPilot(level, withBot: false).Begin(host);
         host.Step(1f / fps);
         return new WholeRace(host, level, 1f / fps);
+    }
+
+    /// <summary>Steps through the countdown in tenths of a second (nothing is checked there) until the race camera
+    /// is on, the frame the race begins.</summary>
+    public void SkipCountdown()
+    {
+        for (var i = 0; i < 200 && Kst_InGame.instance?.horse_Cam is not { ActiveSelf: true }; i++)
+            Host.Step(0.1f);
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of game time or until a result panel shows, calling
