@@ -14,6 +14,7 @@ using MeadowDash.Desktop;
 // "course-showcase LEVEL straight|planned [program options]" shows a course around a runner (screenshots);
 // "race-alloc [LEVEL]" lists the frames of a bot race that allocated, with the animal's place on the course;
 // "race-shots LEVEL bot|idle DIR [fast|high]" saves PNGs of a race's moments in the window (under Xvfb);
+// "rider-shots LEVEL DIR [fast|high]" and "rider-fps LEVEL [fast|high]" show and time the riders in the window;
 // anything else goes to BenchmarkDotNet.
 return args.FirstOrDefault() switch
 {
@@ -24,6 +25,8 @@ return args.FirstOrDefault() switch
     "course-showcase" => CourseShowcase(args[1..]),
     "race-alloc" => RaceAllocationProbe.Run(args[1..]),
     "race-shots" => RaceScreenshots.Run(args[1..]),
+    "rider-shots" => RiderWindow.Shots(args[1..]),
+    "rider-fps" => RiderWindow.FrameRate(args[1..]),
     _ => RunBenchmarks(args),
 };
 

@@ -28,7 +28,10 @@ public static class RiderControllerFactory
         controller.AddParameter("Mount", AnimatorControllerParameterType.Bool);
         controller.AddParameter("MountSide", AnimatorControllerParameterType.Bool);
 
-        var baseLayer = controller.AddLayer("Base Layer").StateMachine;
+        var standing = controller.AddLayer("Base Layer");
+        // The feet are planted for the layer "Mounted" alone: one IK call a frame, not one per layer.
+        standing.IKPass = false;
+        var baseLayer = standing.StateMachine;
         var idle = State(baseLayer, "Idle", "Idle", clips.Stand);
         var death = State(baseLayer, "Death", "Death", clips.Fallen);
         baseLayer.AddAnyStateTransition(death).AddCondition(AnimatorConditionMode.If, 0f, "Death").Duration = 0.2f;
