@@ -10,13 +10,15 @@ using MeadowDash.Game;
 using MeadowDash.Game.Autoplay;
 using MeadowDash.Game.Course;
 using MeadowDash.Game.Flow;
+using MeadowDash.Game.Scenes;
 
 namespace MeadowDash.Bench.Course;
 
 /// <summary>
 /// The riders in the real window (run it under Xvfb), racing LEVEL with the bot at a fixed 1/60 s step.
-/// "rider-shots LEVEL DIR [fast|high]" saves PNGs from the race camera: the riders at a gallop, the player's rider
-/// in a jump, and the player's animal tripped at 22 s of game time (thrown up, lying, getting up, racing on).
+/// "rider-shots LEVEL DIR [fast|high]" saves PNGs: the riders at a gallop from the race camera and from beside the
+/// player's animal, the player's rider in a jump, and the player's animal tripped at 22 s of game time (thrown up,
+/// lying, getting up, racing on), those from beside it.
 /// "rider-fps LEVEL [fast|high]" times the racing frames from 14 s on in alternating stretches of 60 with the
 /// riders shown and hidden, and prints the median frame time of each.
 /// </summary>
@@ -24,6 +26,9 @@ internal static class RiderWindow
 {
     private const float Step = AutoplayRace.FrameStep;
     private const float TripAt = 22f;
+
+    /// <summary>Beside the player's animal, a little above the saddle.</summary>
+    private static readonly Vector3 Beside = new(6.5f, 2.6f, 0.5f);
 
     public static int Shots(string[] args)
     {
@@ -44,18 +49,21 @@ internal static class RiderWindow
         var shots = new List<(string Name, Func<bool> When)>
         {
             ("gallop", () => host.Time.GameTime > 15.5),
-            ("jump", () => animal?.anim is { } a && a.GetCurrentAnimatorStateInfo(0).IsTag("Jump") && a.GetCurrentAnimatorStateInfo(0).NormalizedTime > 0.3f),
-            ("fall-thrown", () => tripped > 0 && host.Time.GameTime > tripped + 0.3),
-            ("fall-lying", () => tripped > 0 && animal?.anim?.GetCurrentAnimatorStateInfo(0).IsTag("Recover") == true),
-            ("fall-getting-up", () => tripped > 0 && animal?.anim?.GetCurrentAnimatorStateInfo(0) is { } s && s.IsTag("Recover") && s.NormalizedTime > 0.5f),
-            ("fall-racing-on", () => tripped > 0 && host.Time.GameTime > tripped + 5),
+            ("gallop-side", () => host.Time.GameTime > 17.0),
+            ("jump-side", () => animal?.anim is { } a && a.GetCurrentAnimatorStateInfo(0).IsTag("Jump") && a.GetCurrentAnimatorStateInfo(0).NormalizedTime > 0.35f),
+            ("fall-thrown-side", () => tripped > 0 && host.Time.GameTime > tripped + 0.3),
+            ("fall-lying-side", () => tripped > 0 && animal?.anim?.GetCurrentAnimatorStateInfo(0).IsTag("Recover") == true),
+            ("fall-getting-up-side", () => tripped > 0 && animal?.anim?.GetCurrentAnimatorStateInfo(0) is { } s && s.IsTag("Recover") && s.NormalizedTime > 0.5f),
+            ("fall-racing-on-side", () => tripped > 0 && host.Time.GameTime > tripped + 5),
         };
 
         var name = quality == RenderQuality.Fast ? "fast" : "high";
         for (var frame = 0; frame < AutoplayRace.FrameLimit && shots.Count > 0 && AutoplayPilot.Outcome() is null; frame++)
         {
             animal ??= host.FindWithTag("Horse")?.GetComponent<HorseController>();
-            if (animal is not null && tripped < 0 && host.Time.GameTime > TripAt)
+            if (Kst_InGame.instance?.horse_Cam?.GetComponent<CamFollow>() is { } camera)
+                camera.offsetPosition = shots[0].Name.EndsWith("-side", StringComparison.Ordinal) && host.Time.GameTime > 16.8 ? Beside : InGameScene.RaceCameraOffset;
+            if (animal is not null && tripped < 0 && host.Time.GameTime > TripAt && shots[0].Name.StartsWith("fall", StringComparison.Ordinal))
             {
                 animal.fall = true;
                 animal.GetComponent<Rigidbody>()!.Velocity += new Vector3(0f, 3f, 0f);
