@@ -29,6 +29,8 @@ public class Enemy : Rider
     /// <summary>What a dismounting rider may stand on; "Default" unless the scene adds its own ground.</summary>
     public LayerMask DismountLayers = 1 << 0;
 
+    private static readonly AvatarIKGoal[] Feet = [AvatarIKGoal.LeftFoot, AvatarIKGoal.RightFoot];
+
     private RiderHashes _hashes = null!;
 
     protected override void Awake() => anim = GetComponent<Animator>();
@@ -92,7 +94,8 @@ public class Enemy : Rider
     {
         Lastpos = Laspos;
         base.DisableMounting(Laspos);
-        Transform.Position = Physics.Raycast(Laspos + Vector3.UnitY, -Vector3.UnitY, out var ground, 2f, DismountLayers)
+        // Zones are triggers, not ground.
+        Transform.Position = Physics.Raycast(Laspos + Vector3.UnitY, -Vector3.UnitY, out var ground, 2f, DismountLayers, QueryTriggerInteraction.Ignore)
             ? new Vector3(Laspos.X, ground.Point.Y, Laspos.Z)
             : Laspos;
         if (RiderLink is not null)
@@ -196,8 +199,6 @@ public class Enemy : Rider
         Plant(AvatarIKGoal.LeftFoot, AvatarIKHint.LeftKnee, leftIKFootWeight, leftIKFoot, leftIKKnee);
         Plant(AvatarIKGoal.RightFoot, AvatarIKHint.RightKnee, rightIKFootWeight, rightIKFoot, rightIKKnee);
     }
-
-    private static readonly AvatarIKGoal[] Feet = [AvatarIKGoal.LeftFoot, AvatarIKGoal.RightFoot];
 
     private void Plant(AvatarIKGoal foot, AvatarIKHint knee, float weight, Transform? stirrup, Transform? kneeHint)
     {

@@ -99,20 +99,21 @@ public class EnemyTests
         Assert.Equal(announce ? [true, true, false] : [], listener.Announced);
     }
 
-    public static TheoryData<string, int, float, bool, float> Grounds() => new()
+    public static TheoryData<string, int, float, bool, bool, float> Grounds() => new()
     {
-        // ground name, layer, top, race layers, expected y
-        { "Default ground half a unit below", GameLayers.Default, -0.5f, false, -0.5f },
-        { "Default ground just within the ray", GameLayers.Default, -0.95f, false, -0.95f },
-        { "Default ground more than one unit below", GameLayers.Default, -1.5f, false, 0f },
-        { "course ground, not Default", GameLayers.Ground, -0.5f, false, 0f },
-        { "course ground, with the race's layers", GameLayers.Ground, -0.5f, true, -0.5f },
-        { "an animal's layer, with the race's layers", GameLayers.Animal, -0.5f, true, 0f },
+        // ground, its layer, its top, a trigger, the race's layers, the rider's y
+        { "Default ground half a unit below", GameLayers.Default, -0.5f, false, false, -0.5f },
+        { "Default ground just within the ray", GameLayers.Default, -0.95f, false, false, -0.95f },
+        { "Default ground more than one unit below", GameLayers.Default, -1.5f, false, false, 0f },
+        { "course ground, not Default", GameLayers.Ground, -0.5f, false, false, 0f },
+        { "course ground, with the race's layers", GameLayers.Ground, -0.5f, false, true, -0.5f },
+        { "an animal's layer, with the race's layers", GameLayers.Animal, -0.5f, false, true, 0f },
+        { "a zone on Default", GameLayers.Default, -0.5f, true, false, 0f },
     };
 
     [Theory]
     [MemberData(nameof(Grounds))]
-    public void A_dismount_stands_the_rider_on_ground_found_within_a_unit_below_else_at_the_given_point(string ground, int layer, float top, bool raceLayers, float y)
+    public void A_dismount_stands_the_rider_on_ground_found_within_a_unit_below_else_at_the_given_point(string ground, int layer, float top, bool trigger, bool raceLayers, float y)
     {
         _ = ground;
         using var stage = RiderStage.Build(s =>
@@ -120,6 +121,7 @@ public class EnemyTests
             // The stage's own ground is far below, out of reach; the one under test is a slab off to the side.
             s.Host.Find("Ground")!.Transform.Position = new Vector3(0f, -10f, 0f);
             var slab = RiderStage.Ground("Slab", layer, top);
+            slab.GetComponent<BoxCollider>()!.IsTrigger = trigger;
             slab.Transform.Position += new Vector3(-21f, 0f, 0f);
             if (raceLayers)
                 s.Rider.DismountLayers = (1 << GameLayers.Default) | GameLayers.GroundMask;
