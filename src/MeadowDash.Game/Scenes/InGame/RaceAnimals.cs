@@ -11,7 +11,7 @@ namespace MeadowDash.Game.Scenes.InGame;
 
 /// <summary>
 /// Makes race animals of the garage animals: the body and box, the player's input and drivers, a rival's waypoint
-/// mover and rider, the rider points linked to the controller, the reins kept in the rider's hands and the way
+/// mover and rider, the rider points linked to the controller, the reins (drawn, and kept in the rider's hands) and the way
 /// back up after a fall. Every animal's animator is held disabled until the countdown ends.
 /// </summary>
 internal static class RaceAnimals
@@ -74,6 +74,7 @@ internal static class RaceAnimals
         var reins = animal.Root.AddComponent<IKStrides>();
         reins.StrideHandle_L = animal.LeftReinHandle;
         reins.StrideHandle_R = animal.RightReinHandle;
+        Reins.Fit(animal);
         animal.Root.AddComponent<FallRecovery>();
     }
 
