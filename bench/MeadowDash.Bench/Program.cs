@@ -13,6 +13,7 @@ using MeadowDash.Desktop;
 // "render [frames]" measures the renderer against a bare raylib loop (under a display);
 // "course-showcase LEVEL straight|planned [program options]" shows a course around a runner (screenshots);
 // "race-alloc [LEVEL]" lists the frames of a bot race that allocated, with the animal's place on the course;
+// "ghost-cost [RACES]" measures what the ghost of a best run adds to a race frame;
 // "race-shots LEVEL bot|idle DIR [fast|high]" saves PNGs of a race's moments in the window (under Xvfb);
 // "rider-shots LEVEL DIR [fast|high]" and "rider-fps LEVEL [fast|high]" show and time the riders in the window;
 // anything else goes to BenchmarkDotNet.
@@ -27,6 +28,7 @@ return args.FirstOrDefault() switch
     "race-shots" => RaceScreenshots.Run(args[1..]),
     "rider-shots" => RiderWindow.Shots(args[1..]),
     "rider-fps" => RiderWindow.FrameRate(args[1..]),
+    "ghost-cost" => GhostCostProbe.Run(args[1..]),
     _ => RunBenchmarks(args),
 };
 

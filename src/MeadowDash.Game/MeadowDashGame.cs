@@ -1,5 +1,6 @@
 using MeadowDash.Engine;
 using MeadowDash.Game.Content;
+using MeadowDash.Game.Replays;
 using MeadowDash.Game.Scenes;
 
 namespace MeadowDash.Game;
@@ -22,10 +23,11 @@ public sealed class MeadowDashGame : IGameDefinition
         new(InGameScene.Name, InGameScene.Build),
     ];
 
-    /// <summary>The physics layers, and 60 frames per second from the first frame on.</summary>
+    /// <summary>The physics layers, 60 frames per second from the first frame on, and the race recordings.</summary>
     public void Configure(GameHost host)
     {
         GameLayers.Configure(host);
         host.Time.TargetFrameRate = 60;
+        RaceReplays.Of(host);
     }
 }

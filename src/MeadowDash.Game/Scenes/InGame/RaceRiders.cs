@@ -13,11 +13,16 @@ internal static class RaceRiders
     /// <summary>The player's rider, in the player's colours (rider slot 0).</summary>
     public static GameObject Player() => Build<PlayerRider>(0, "Player rider", animal: null).GameObject;
 
+    /// <summary>How often a rival's rider is posed: every other frame. Seated, it rides on its animal's spine
+    /// every frame, feet and reins included; only its own crouch and arms move at half the rate.</summary>
+    public const int RivalPoseInterval = 2;
+
     /// <summary>Rival <paramref name="index"/>'s rider, already under its saddle link (rider slot index + 1).</summary>
     public static Enemy Rival(int index, HorseController animal)
     {
         var rider = Build<Enemy>(index + 1, $"Rival rider {index}", animal);
         rider.Transform.SetParent(animal.RidersLink, worldPositionStays: false);
+        rider.GetComponent<Engine.Animation.Animator>()!.UpdateInterval = RivalPoseInterval;
         return rider;
     }
 
