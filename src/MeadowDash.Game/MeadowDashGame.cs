@@ -1,4 +1,5 @@
 using MeadowDash.Engine;
+using MeadowDash.Game.Ads;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Replays;
 using MeadowDash.Game.Scenes;
@@ -18,10 +19,18 @@ public sealed class MeadowDashGame : IGameDefinition
 
     public IEnumerable<SceneDefinition> Scenes =>
     [
-        new(SplashScene.Name, SplashScene.Build),
+        new(SplashScene.Name, BuildSplash),
         new(MainScene.Name, host => MainScene.Build(host, _settings)),
         new(InGameScene.Name, InGameScene.Build),
     ];
+
+    // The ad manager lives in the first scene and stays for the whole run.
+    private void BuildSplash(GameHost host)
+    {
+        SplashScene.Build(host);
+        if (_settings.Ads is { } ads)
+            AdsManagerSetup.Build(host, ads);
+    }
 
     /// <summary>The physics layers, 60 frames per second from the first frame on, and the race recordings.</summary>
     public void Configure(GameHost host)
