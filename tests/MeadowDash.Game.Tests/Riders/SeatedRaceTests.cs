@@ -23,6 +23,19 @@ public class SeatedRaceTests
     [MemberData(nameof(Levels))]
     public void Every_rider_stays_seated_with_its_feet_in_the_stirrups_and_the_reins_in_its_hands_all_race(int level)
     {
+        try
+        {
+            Race(level);
+        }
+        finally
+        {
+            MenuFixture.NewRun();
+            Kst_InGame.instance = null;
+        }
+    }
+
+    private static void Race(int level)
+    {
         MenuFixture.NewRun();
         CourseFixture.NewRun();
         Kst_InGame.instance = null;

@@ -110,7 +110,6 @@ public class StateBehaviourTests
     public void The_idle_blend_without_an_animal_controller_only_sets_its_blend_value()
     {
         var (host, _, animator, _) = Animal(withController: false);
-        using var scope = host.Enter();
         using var disposing = host;
         var values = new HashSet<float>();
         for (var i = 0; i < 5; i++)
