@@ -15,7 +15,8 @@ namespace MeadowDash.Game.Scenes;
 
 /// <summary>
 /// "InGameScene" (build index 2): the race. The race controller with its screen, the intro and race cameras, the
-/// start gates, the five player animals and three rivals (all held back until the countdown ends), and the eleven
+/// start gates, the five player animals and three rivals (all held back until the countdown ends), a rider for the
+/// chosen animal and one on each rival, and the eleven
 /// course levels from their files, all inactive until the controller activates the one raced, which only then
 /// builds its course.
 /// </summary>
@@ -57,6 +58,7 @@ public static class InGameScene
         for (var i = 0; i < players.Length; i++)
             players[i] = RaceAnimals.Player(i, hud.Controls);
         race.CarModle = players;
+        RaceRiders.Player();
 
         var rivals = new GameObject?[CourseLoader.RivalCount];
         var movers = new WaypointMover?[rivals.Length];
