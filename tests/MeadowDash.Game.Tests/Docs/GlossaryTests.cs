@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using MeadowDash.Engine;
+using MeadowDash.Engine.Animation;
 using MeadowDash.Game.Flow;
 
 namespace MeadowDash.Game.Tests.Docs;
@@ -80,7 +81,7 @@ public sealed partial class GlossaryTests
     private static IEnumerable<Type> FixedTypes() =>
         typeof(Kst_Main).Assembly.GetTypes().Where(t =>
             t.IsPublic && FixedNamespaces.Contains(t.Namespace) && t != typeof(ProgressKeys)
-            && (typeof(Component).IsAssignableFrom(t) || t.IsEnum || (t.IsAbstract && t.IsSealed)));
+            && (typeof(Component).IsAssignableFrom(t) || typeof(StateMachineBehaviour).IsAssignableFrom(t) || t.IsEnum || (t.IsAbstract && t.IsSealed)));
 
     private static IEnumerable<string> PublicMemberNames(Type type)
     {
@@ -89,7 +90,8 @@ public sealed partial class GlossaryTests
             .Where(m => m switch
             {
                 FieldInfo f => !f.IsSpecialName,
-                MethodInfo method => !method.IsSpecialName,
+                // An override of an engine hook (OnStateEnter, Update, ...) is the engine's name, not the game's.
+                MethodInfo method => !method.IsSpecialName && method.GetBaseDefinition().DeclaringType == type,
                 PropertyInfo => true,
                 _ => false,
             })
