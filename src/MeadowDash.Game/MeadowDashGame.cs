@@ -1,6 +1,7 @@
 using MeadowDash.Engine;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Scenes;
+using MeadowDash.Game.Settings;
 
 namespace MeadowDash.Game;
 
@@ -22,10 +23,13 @@ public sealed class MeadowDashGame : IGameDefinition
         new(InGameScene.Name, InGameScene.Build),
     ];
 
-    /// <summary>The physics layers, and 60 frames per second from the first frame on.</summary>
+    /// <summary>The physics layers, the player's settings, and 60 frames per second from the first frame on.</summary>
     public void Configure(GameHost host)
     {
         GameLayers.Configure(host);
+        var settings = PlayerSettingsStore.Open(host.DataDirectory, host.Log);
+        host.AddService(settings);
+        SettingsApplier.Attach(host, settings);
         host.Time.TargetFrameRate = 60;
     }
 }

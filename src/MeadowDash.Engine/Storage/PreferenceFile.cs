@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using MeadowDash.Engine.Diagnostics;
 
@@ -80,18 +79,13 @@ internal sealed class PreferenceFile
 
     private string? SetAside()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{Path}.damaged-{stamp}";
-        for (var n = 1; File.Exists(aside); n++)
-            aside = $"{Path}.damaged-{stamp}-{n}";
         try
         {
-            File.Move(Path, aside);
-            return aside;
+            return AsideFile.Move(Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences file '{Path}' cannot be moved aside to '{aside}' ({e.Message}).");
+            _log.Error($"Preferences file '{Path}' cannot be moved aside ({e.Message}).");
             return null;
         }
     }
