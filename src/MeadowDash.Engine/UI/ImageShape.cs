@@ -19,4 +19,7 @@ public enum ImageShape
     Check,
     Home,
     Restart,
+
+    /// <summary>A cog wheel: the settings.</summary>
+    Gear,
 }

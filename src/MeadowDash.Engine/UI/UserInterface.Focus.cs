@@ -147,9 +147,20 @@ public sealed partial class UserInterface
             NavigationDirection.Left => new Vector2(-1f, 0f),
             _ => new Vector2(1f, 0f),
         };
+        // First the buttons inside a cone that way. Failing that, up and down also reach a button level with the
+        // focused one (the row of corner buttons beside a big button), so no button is out of reach.
+        if (!TryMove(from, step, cone: true, out var best, out var bestBounds) && step.X == 0f)
+            TryMove(from, step, cone: false, out best, out bestBounds);
+        if (best is not null)
+            SetFocus(best, bestBounds);
+    }
+
+    private bool TryMove(Button from, Vector2 step, bool cone, out Button? best, out ScreenRect bestBounds)
+    {
         var origin = FocusedBounds.Center;
-        Button? best = null;
-        var bestBounds = default(ScreenRect);
+        var tolerance = cone ? -1f : MathF.Abs(Vector2.Dot(new Vector2(FocusedBounds.Width, FocusedBounds.Height), step)) / 2f;
+        best = null;
+        bestBounds = default;
         var bestScore = float.MaxValue;
         for (var i = 0; i < _hitList.Count; i++)
         {
@@ -158,10 +169,10 @@ public sealed partial class UserInterface
                 continue;
             var offset = item.Bounds.Center - origin;
             var along = Vector2.Dot(offset, step);
-            if (along < 1f)
-                continue;
             var across = MathF.Abs(offset.X * step.Y - offset.Y * step.X);
-            var score = along + across * 2.5f;
+            if (cone ? along < 1f || along < across * 0.3f : along <= -tolerance)
+                continue;
+            var score = MathF.Abs(along) + across * 2.5f;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -170,8 +181,7 @@ public sealed partial class UserInterface
             }
         }
 
-        if (best is not null)
-            SetFocus(best, bestBounds);
+        return best is not null;
     }
 
     private (Button? Button, ScreenRect Bounds) DefaultCandidate()

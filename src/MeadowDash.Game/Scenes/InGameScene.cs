@@ -39,7 +39,9 @@ public static class InGameScene
         race.second = hud.Second;
         race.first = hud.First;
         race.PausePanel = hud.PausePanel;
-        raceObject.AddComponent<RacePauseTriggers>().race = race;
+        var pauseTriggers = raceObject.AddComponent<RacePauseTriggers>();
+        pauseTriggers.race = race;
+        pauseTriggers.settingsPanel = hud.SettingsPanel.GameObject;
 
         race.anim_Cam = IntroCamera();
         race.horse_Cam = RaceCamera();

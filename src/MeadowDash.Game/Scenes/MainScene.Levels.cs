@@ -23,7 +23,7 @@ public static partial class MainScene
         Widgets.OutlinedTitle("Title", root, "Choose a Level", new Vector2(700f, 80f), new Vector2(0f, 290f), 64, Palette.TitleYellow, 5f);
 
         var back = Widgets.IconButton("Back", root, 72f, new Vector2(-560f, 290f), ImageShape.ArrowLeft, Palette.Teal, menu.LevelBackbtn);
-        Widgets.Shortcut(back, Key.Escape);
+        back.IsCancel = true;
 
         var unlock = Widgets.ChunkyButton("Unlock All", root, "UNLOCK ALL", new Vector2(340f, 70f), new Vector2(0f, -300f), menu.UnloackLevels, Palette.Purple, new Color(104, 70, 170), 34);
         Widgets.Decor("Lock", unlock, new Vector2(34f, 34f), new Vector2(-128f, 0f), Color.White, ImageShape.Lock);
@@ -70,9 +70,31 @@ public static partial class MainScene
         // The lit dot of each page rides on that page's arrow, which shows exactly while its page is in place.
         LitDot(handler.leftbutton, dots - step);
         LitDot(handler.Rightbutton, dots + step);
-        Widgets.Shortcut(toSecond, Key.Right);
-        Widgets.Shortcut(toFirst, Key.Left);
+        TurnPagesSideways(menu.LevelNum, toSecond, toFirst);
+        page.AddComponent<FocusOnEnable>().Target = menu.LevelNum[0];
         return page;
+    }
+
+    /// <summary>
+    /// Right on the last card of the first page (or on its arrow) turns to the second page and takes the focus to
+    /// its first card; left on the first card of the second page (or its arrow) turns back.
+    /// </summary>
+    private static void TurnPagesSideways(Button[] cards, Button toSecond, Button toFirst)
+    {
+        void Turn(Button arrow, Button landOn, Button orElse)
+        {
+            if (!arrow.IsPressable)
+                return;
+            arrow.OnClick.Invoke();
+            arrow.Host.UI.Focus(landOn.Interactable ? landOn : orElse);
+        }
+
+        var firstOfSecond = cards[LevelsPerPage];
+        var lastOfFirst = cards[LevelsPerPage - 1];
+        lastOfFirst.NavigateRight = () => Turn(toSecond, firstOfSecond, toFirst);
+        toSecond.NavigateRight = () => Turn(toSecond, firstOfSecond, toFirst);
+        firstOfSecond.NavigateLeft = () => Turn(toFirst, lastOfFirst, toSecond);
+        toFirst.NavigateLeft = () => Turn(toFirst, lastOfFirst, toSecond);
     }
 
     private static void LitDot(GameObject arrow, Vector2 onPage)

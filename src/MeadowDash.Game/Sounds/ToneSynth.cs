@@ -19,6 +19,44 @@ public static class ToneSynth
     /// <summary>A bright brass call: C5, E5, G5, then a held C6 with a gentle vibrato.</summary>
     public static AudioClip Fanfare() => Clip("fanfare", FanfareSamples());
 
+    /// <summary>A short wooden tick: the countdown's numbers and a volume step.</summary>
+    public static AudioClip Tick() => Clip("tick", Beep(880f, 0.09f, decay: 45f, partial: 2.4f));
+
+    /// <summary>A higher, longer beep: the start.</summary>
+    public static AudioClip Go() => Clip("go", Beep(1320f, 0.45f, decay: 7f, partial: 2f));
+
+    /// <summary>One hoof on turf: a soft low knock with a little grit.</summary>
+    public static AudioClip HoofBeat() => Clip("hoof", HoofSamples());
+
+    private static float[] Beep(float frequency, float length, float decay, float partial)
+    {
+        var samples = new float[(int)(length * SampleRate)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var tone = MathF.Sin(2 * MathF.PI * frequency * t) + 0.3f * MathF.Sin(2 * MathF.PI * frequency * partial * t) * MathF.Exp(-t * decay * 2f);
+            samples[i] = Attack(t, 0.003f) * MathF.Exp(-t * decay) * tone;
+        }
+
+        return Normalise(samples, 0.7f);
+    }
+
+    private static float[] HoofSamples()
+    {
+        var samples = new float[(int)(0.09f * SampleRate)];
+        var noise = new NoiseSource(23);
+        var lowPassed = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            lowPassed += 0.08f * (noise.Next() - lowPassed);
+            var body = MathF.Sin(2 * MathF.PI * (95f + 60f * MathF.Exp(-t * 50f)) * t) * MathF.Exp(-t * 38f);
+            samples[i] = Attack(t, 0.002f) * (0.7f * body + 2.2f * lowPassed * MathF.Exp(-t * 70f));
+        }
+
+        return Normalise(samples, 0.55f);
+    }
+
     private static AudioClip Clip(string name, float[] samples) => AudioClip.FromFloats(name, samples, 1, SampleRate);
 
     private static float[] ThudSamples()

@@ -116,7 +116,7 @@ public static class RaceOutcomeBuilder
             stars.stars[i] = star.GameObject;
         }
 
-        UIFactory.Button("Next", root, "Next", new Vector2(170, 70), new Vector2(-190, -140), race.OnNext, Green);
+        UIFactory.Button("Next", root, "Next", new Vector2(170, 70), new Vector2(-190, -140), race.OnNext, Green).IsDefaultFocus = true;
         UIFactory.Button("Replay", root, "Replay", new Vector2(170, 70), new Vector2(0, -140), race.OnCompleteRestart, Sky);
         UIFactory.Button("Home", root, "Home", new Vector2(170, 70), new Vector2(190, -140), race.OnHome, Gold);
         return panel;
@@ -126,7 +126,7 @@ public static class RaceOutcomeBuilder
     {
         var (panel, root) = PanelRoot(canvas, "Failed panel", "Race lost");
         UIFactory.Text("Failed words", root, "Steer around the walls and jump the hurdles!", new Vector2(560, 60), new Vector2(0, 40), 26, Ink);
-        UIFactory.Button("Retry", root, "Retry", new Vector2(200, 70), new Vector2(-120, -130), race.OnRestart, Green);
+        UIFactory.Button("Retry", root, "Retry", new Vector2(200, 70), new Vector2(-120, -130), race.OnRestart, Green).IsDefaultFocus = true;
         UIFactory.Button("Home", root, "Home", new Vector2(200, 70), new Vector2(120, -130), race.OnHome, Gold);
         return panel;
     }
