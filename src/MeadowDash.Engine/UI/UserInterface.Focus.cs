@@ -10,6 +10,7 @@ public sealed partial class UserInterface
     private const float RepeatInterval = 0.12f;
     private const float StickThreshold = 0.5f;
     private const float WantedPatience = 1.5f;
+    private const float MovingGrace = 0.6f;
 
     private NavigationDirection _held;
     private float _heldFor;
@@ -18,6 +19,7 @@ public sealed partial class UserInterface
     private bool _hasLastFocus;
     private Button? _wanted;
     private float _wantedFor;
+    private float _movingFor;
 
     /// <summary>The button that Enter or A presses; null when no button on screen can take the focus.</summary>
     public Button? FocusedButton { get; private set; }
@@ -108,8 +110,20 @@ public sealed partial class UserInterface
         {
             FocusedBounds = bounds;
             _lastFocusCentre = bounds.Center;
+            _movingFor = 0f;
             return;
         }
+
+        // A button that springs past its place on its way in (off the edge, under an arrow) keeps the focus for a
+        // moment; one that was hidden or disabled loses it at once. A screen opened over it takes the focus itself.
+        if (FocusedButton is { } moving && IsStillShown(moving, out var movingBounds) && _movingFor < MovingGrace)
+        {
+            _movingFor += _host.Time.UnscaledDeltaTime;
+            FocusedBounds = movingBounds;
+            return;
+        }
+
+        _movingFor = 0f;
 
         FocusedButton = null;
         if (_wanted is null && DefaultCandidate() is var (button, at) && button is not null)
@@ -229,6 +243,21 @@ public sealed partial class UserInterface
                 continue;
             bounds = item.Bounds;
             return IsCandidate(item, button);
+        }
+
+        bounds = default;
+        return false;
+    }
+
+    private bool IsStillShown(Button button, out ScreenRect bounds)
+    {
+        for (var i = 0; i < _hitList.Count; i++)
+        {
+            var item = _hitList[i];
+            if (item.Rect.GameObject != button.GameObject)
+                continue;
+            bounds = item.Bounds;
+            return button.IsPressable && item.Canvas.Navigable;
         }
 
         bounds = default;

@@ -31,7 +31,9 @@ internal static class SettingsPanelBuilder
 
         var left = Widgets.Group("General", card, new Vector2(580f, 600f), new Vector2(-310f, 0f));
         var right = Widgets.Group("Controls", card, new Vector2(580f, 600f), new Vector2(310f, 0f));
-        BuildGeneral(left.GetComponent<RectTransform>()!, panel);
+        var master = BuildGeneral(left.GetComponent<RectTransform>()!, panel);
+        master.IsDefaultFocus = true;
+        screen.AddComponent<FocusOnEnable>().Target = master;
         BuildControls(right.GetComponent<RectTransform>()!, panel);
 
         var preview = screen.AddComponent<AudioSource>();
@@ -43,8 +45,10 @@ internal static class SettingsPanelBuilder
         return panel;
     }
 
-    private static void BuildGeneral(RectTransform column, SettingsPanel panel)
+    /// <summary>Returns the master volume bar, where the focus starts.</summary>
+    private static Button BuildGeneral(RectTransform column, SettingsPanel panel)
     {
+        Button? first = null;
         string[] names = ["Master volume", "Effects volume", "Music volume"];
         panel.volumeBars = new Slider[names.Length];
         panel.volumeTexts = new Text[names.Length];
@@ -60,7 +64,8 @@ internal static class SettingsPanelBuilder
             bar.NavigateLeft = () => panel.StepVolume(channel, -1);
             bar.NavigateRight = () => panel.StepVolume(channel, 1);
             bar.OnClick.AddListener(() => panel.StepVolume(channel, 1));
-            bar.IsDefaultFocus = i == 0;
+            if (i == 0)
+                first = bar;
             var slider = Widgets.Bar("Level", track, new Vector2(150f, 22f), Vector2.Zero, 1f);
             slider.FillColor = Palette.Teal;
             panel.volumeBars[i] = slider;
@@ -74,6 +79,7 @@ internal static class SettingsPanelBuilder
         panel.qualityText = Choice(column, "Quality", row++, panel.StepQuality, out _);
         panel.pauseOnFocusText = Choice(column, "Pause when unfocused", row++, _ => panel.TogglePauseOnFocusLoss(), out _);
         panel.frameRateText = Choice(column, "Show frame rate", row, _ => panel.ToggleFrameRate(), out _);
+        return first!;
     }
 
     private static void BuildControls(RectTransform column, SettingsPanel panel)

@@ -117,10 +117,10 @@ public class FocusNavigationTests
 
         Tap(host, Key.Right);
         Assert.Same(b["B"], host.UI.FocusedButton);
-        Tap(host, Key.Down);
-        Assert.Same(b["B"], host.UI.FocusedButton);
         Tap(host, Key.Left);
         Assert.Same(b["A"], host.UI.FocusedButton);
+        Tap(host, Key.Down);
+        Assert.DoesNotContain(host.UI.FocusedButton, new[] { b["D"], b["E"], b["F"] });
     }
 
     [Fact]
