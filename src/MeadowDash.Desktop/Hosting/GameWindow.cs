@@ -112,11 +112,16 @@ internal sealed class GameWindow : IDisposable
         return Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter;
     }
 
-    /// <summary>Resizes the window (windowed only; the size is clamped to the screen by the window system).</summary>
+    /// <summary>Resizes the window (windowed only), no larger than the screen it is on.</summary>
     public void Resize(int width, int height)
     {
-        if (!IsFullscreen)
-            Raylib.SetWindowSize(width, height);
+        if (IsFullscreen)
+            return;
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (screenWidth > 0 && screenHeight > 0)
+            (width, height) = (Math.Min(width, screenWidth), Math.Min(height, screenHeight));
+        Raylib.SetWindowSize(width, height);
     }
 
     /// <summary>Paces frames at the rate the game asks for (−1 or 0: as fast as vsync allows).</summary>

@@ -66,7 +66,8 @@ public sealed partial class UserInterface
         }
 
         var direction = RepeatedDirection(input);
-        if (direction != NavigationDirection.None)
+        // With nothing to focus (the race running) the keys belong to the game.
+        if (direction != NavigationDirection.None && FocusedButton is not null)
         {
             NavigatedThisFrame = true;
             FocusVisible = true;
@@ -184,7 +185,7 @@ public sealed partial class UserInterface
             var offset = item.Bounds.Center - origin;
             var along = Vector2.Dot(offset, step);
             var across = MathF.Abs(offset.X * step.Y - offset.Y * step.X);
-            if (cone ? along < 1f || along < across * 0.3f : along <= -tolerance)
+            if (cone ? along < 1f || along < across * 0.8f : along <= -tolerance)
                 continue;
             var score = MathF.Abs(along) + across * 2.5f;
             if (score < bestScore)

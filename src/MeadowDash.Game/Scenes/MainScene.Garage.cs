@@ -26,7 +26,7 @@ public static partial class MainScene
         menu.rightbtn = Widgets.RootOf(backward);
         menu.rightbtn.SetActive(false);
 
-        var name = Widgets.OutlinedTitle("Animal Name", root, settings.Garage[0].Name.ToUpperInvariant(), new Vector2(420f, 40f), new Vector2(0f, -158f), 30, Color.White, 3f);
+        var name = Widgets.OutlinedTitle("Animal Name", root, settings.Garage[0].Name.ToUpperInvariant(), new Vector2(420f, 40f), new Vector2(0f, -128f), 30, Color.White, 3f);
         var nameplate = name.AddComponent<ShownAnimalName>();
         nameplate.Animals = menu.Spawnablevehicle;
         nameplate.Names = [.. settings.Garage.Select(a => a.Name.ToUpperInvariant())];
@@ -47,13 +47,14 @@ public static partial class MainScene
         // Enter presses the focused button, and the focus starts on play (or buy): no shortcut needed.
         BrowseSideways(play, backward, forward);
 
+        BuildStatus(root, menu);
         menu.insuficientCash = BuildRefusal(root);
 
         var quit = Widgets.IconButton("Quit", root, 64f, new Vector2(-570f, -282f), ImageShape.Cross, Palette.Red, menu.OnQuit, "QUIT");
         quit.IsCancel = true;
         Widgets.IconButton("Privacy", root, 64f, new Vector2(-462f, -282f), ImageShape.Check, Palette.Blue, menu.Privacy, "PRIVACY");
-        Widgets.IconButton("Rate", root, 64f, new Vector2(446f, -282f), ImageShape.Star, Palette.Gold, menu.rateUs, "RATE");
-        settingsButton = Widgets.IconButton("Settings", root, 64f, new Vector2(-346f, -282f), ImageShape.Gear, Palette.SoftInk, null, "SETTINGS");
+        Widgets.IconButton("Rate", root, 64f, new Vector2(424f, -282f), ImageShape.Star, Palette.Gold, menu.rateUs, "RATE");
+        settingsButton = Widgets.IconButton("Settings", root, 64f, new Vector2(-338f, -282f), ImageShape.Gear, Palette.SoftInk, null, "SETTINGS");
         Widgets.Shortcut(settingsButton, Key.S);
         Widgets.Label("Version", root, VersionText.Read(), new Vector2(240f, 30f), new Vector2(-510f, 336f), 22, Color.White, TextAlignment.Left);
         var more = Widgets.IconButton("More Games", root, 64f, new Vector2(552f, -282f), ImageShape.RoundedRectangle, Color.Transparent, menu.moreApps, "MORE GAMES");
@@ -73,6 +74,16 @@ public static partial class MainScene
     {
         if (button.IsPressable)
             button.OnClick.Invoke();
+    }
+
+    /// <summary>Owned, buyable or short of cash, in words and by icon, between the name and the price.</summary>
+    private static void BuildStatus(RectTransform root, Kst_Main menu)
+    {
+        var line = Widgets.Decor("Animal Status", root, new Vector2(400f, 38f), new Vector2(0f, -166f), Palette.TitleOutline.WithAlpha(170), ImageShape.RoundedRectangle);
+        var shown = line.GameObject.AddComponent<GarageStatus>();
+        shown.menu = menu;
+        shown.icon = Widgets.Decor("Icon", line, new Vector2(26f, 26f), new Vector2(-176f, 0f), Color.White, ImageShape.Check);
+        shown.text = Widgets.Label("Text", line, "", new Vector2(340f, 34f), new Vector2(14f, 0f), 24, Color.White);
     }
 
     private static GameObject BuildRefusal(RectTransform root)

@@ -117,7 +117,9 @@ public static partial class MainScene
 
         Widgets.Decor("Band", face, new Vector2(CardSize.X - 20f, 120f), new Vector2(0f, 32f), new Color(220, 242, 236), ImageShape.RoundedRectangle);
         var open = Widgets.Label("Number", face, (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(CardSize.X, 110f), new Vector2(0f, 32f), 76, Palette.Teal).GameObject;
-        var locked = Widgets.Decor("Locked", face, new Vector2(64f, 64f), new Vector2(0f, 32f), Palette.SoftInk, ImageShape.Lock).GameObject;
+        var locked = Widgets.Decor("Locked", face, new Vector2(64f, 64f), new Vector2(0f, 40f), Palette.SoftInk, ImageShape.Lock).GameObject;
+        // Said in words too, not only by the grey look.
+        Widgets.Label("Locked text", locked.GetComponent<RectTransform>()!, "Locked", new Vector2(CardSize.X, 28f), new Vector2(0f, -50f), 22, Palette.SoftInk);
         var badge = face.GameObject.AddComponent<LockBadge>();
         badge.Target = button;
         badge.Open = open;

@@ -10,7 +10,8 @@ namespace MeadowDash.Game.Scenes;
 /// <summary>
 /// Builds the settings panel over a dimmed screen: sound, window and comfort settings on the left, the controls
 /// (two keys and a gamepad button per action, "defaults") on the right, a status line and the back button. The
-/// volume bars answer left/right while focused; the choice buttons step on a press and on left/right.
+/// volume bars answer left/right while focused; the choice buttons step on a press, and left/right move the focus
+/// on to the controls.
 /// </summary>
 internal static class SettingsPanelBuilder
 {
@@ -128,14 +129,12 @@ internal static class SettingsPanelBuilder
     private static void RowLabel(RectTransform column, string name, float y) =>
         Widgets.Label(name, column, name, new Vector2(250f, 40f), new Vector2(-160f, y), RowFont, Palette.Ink, TextAlignment.Left);
 
-    /// <summary>A labelled button showing a value; a press steps forward, left and right step either way. Returns its value text.</summary>
+    /// <summary>A labelled button showing a value, which a press steps on to the next one. Returns its value text.</summary>
     private static Text Choice(RectTransform column, string name, int row, Action<int> step, out Button button)
     {
         var y = RowTop - row * RowStep;
         RowLabel(column, name, y);
         button = Widgets.ChunkyButton(name + " choice", column, "", ChoiceSize, new Vector2(170f, y), () => step(1), Palette.Teal, new Color(20, 118, 110), RowFont);
-        button.NavigateLeft = () => step(-1);
-        button.NavigateRight = () => step(1);
         return button.GetComponentInChildren<Text>()!;
     }
 

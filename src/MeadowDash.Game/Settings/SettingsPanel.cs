@@ -104,13 +104,13 @@ public sealed class SettingsPanel : Behaviour
     public void BeginKeyCapture(GameAction action, int slot)
     {
         BeginCapture(action, slot, pad: false);
-        SetStatus($"Press a key for {ControlNames.Of(action)}. Escape cancels, Backspace clears.", ImageShape.ArrowRight);
+        SetStatus($"Key for {ControlNames.Of(action)}? Esc cancels, Bksp clears", ImageShape.ArrowRight);
     }
 
     public void BeginPadCapture(GameAction action)
     {
         BeginCapture(action, 0, pad: true);
-        SetStatus($"Press a gamepad button for {ControlNames.Of(action)}. B or Escape cancels.", ImageShape.ArrowRight);
+        SetStatus($"Pad button for {ControlNames.Of(action)}? B or Esc cancels", ImageShape.ArrowRight);
     }
 
     protected override void OnDisable() => EndCapture();

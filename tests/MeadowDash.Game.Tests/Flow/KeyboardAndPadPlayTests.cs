@@ -66,6 +66,7 @@ public class KeyboardAndPadPlayTests
         Do(game, c.Pause);
         Do(game, c.Down);
         Do(game, c.Down);
+        Assert.Equal("Settings", game.Host.UI.FocusedButton!.Transform.Parent!.GameObject.Name);
         Do(game, c.Down);
         Assert.Equal("Home", game.Host.UI.FocusedButton!.Transform.Parent!.GameObject.Name);
         Do(game, c.Press, 0.2);
