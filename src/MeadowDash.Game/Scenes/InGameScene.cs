@@ -1,10 +1,13 @@
 using System.Numerics;
 using MeadowDash.Engine;
+using MeadowDash.Engine.Audio;
 using MeadowDash.Engine.Navigation;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Art.Animals;
 using MeadowDash.Game.Course;
+using MeadowDash.Game.Feel;
+using MeadowDash.Game.Sounds;
 using MeadowDash.Game.Flow;
 using MeadowDash.Game.Scenes.InGame;
 
@@ -43,13 +46,22 @@ public static class InGameScene
         pauseTriggers.race = race;
         pauseTriggers.settingsPanel = hud.SettingsPanel.GameObject;
 
+        Countdown(race);
+        MusicLoop.AddTo("Race music");
+
         race.anim_Cam = IntroCamera();
         race.horse_Cam = RaceCamera();
         race.Door = StartGates.Build();
 
         var players = new GameObject[AnimalCatalogue.All.Count];
+        var hoof = ToneSynth.HoofBeat();
         for (var i = 0; i < players.Length; i++)
+        {
             players[i] = RaceAnimals.Player(i, hud.Controls);
+            var beats = players[i].AddComponent<HoofBeats>();
+            beats.source = players[i].AddComponent<AudioSource>();
+            beats.hoof = hoof;
+        }
         race.CarModle = players;
 
         var rivals = new GameObject?[CourseLoader.RivalCount];
@@ -119,6 +131,16 @@ public static class InGameScene
         return level;
     }
 
+    /// <summary>A tick per countdown number and a beep at the start.</summary>
+    private static void Countdown(Kst_InGame race)
+    {
+        var sounds = race.GameObject.AddComponent<CountdownSounds>();
+        sounds.race = race;
+        sounds.source = race.GameObject.AddComponent<AudioSource>();
+        sounds.tick = ToneSynth.Tick();
+        sounds.go = ToneSynth.Go();
+    }
+
     /// <summary>The countdown's camera: a sweep from high over the course ahead down to behind the start.</summary>
     private static GameObject IntroCamera()
     {
@@ -148,6 +170,7 @@ public static class InGameScene
         follow.offsetPosition = RaceCameraOffset;
         follow.offsetPositionSpace = Space.Self;
         follow.lookAt = true;
+        cameraObject.AddComponent<SprintLens>();
         cameraObject.SetActive(false);
         return cameraObject;
     }

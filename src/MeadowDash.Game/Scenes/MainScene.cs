@@ -29,6 +29,7 @@ public static partial class MainScene
         menu.PrivacyLink = settings.PrivacyLink;
 
         BuildStage(menu, settings);
+        Feel.MusicLoop.AddTo("Menu music");
 
         var canvas = UIFactory.Canvas("Menu Canvas");
         menu.MainPanel = BuildGaragePanel(canvas, menu, settings, out var settingsButton);

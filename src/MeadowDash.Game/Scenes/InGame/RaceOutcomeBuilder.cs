@@ -39,6 +39,8 @@ public static class RaceOutcomeBuilder
         race.SuccessPanel = SuccessPanel(panels, race);
         race.FailedPanel = FailedPanel(panels, race);
         Sounds(race);
+        foreach (var star in race.GetComponent<StarsHandler>()!.stars)
+            star!.GetComponent<StarReveal>()!.chime = race.excelent;
 
         foreach (var animal in playerAnimals)
             EquipAnimal(animal, excellent);
