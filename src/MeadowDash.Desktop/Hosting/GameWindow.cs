@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace MeadowDash.Desktop.Hosting;
 
 /// <summary>
-/// The program's one window: resizable, titled "Meadow Dash", vsync on unless asked otherwise, Escape left to the
+/// The program's one window: resizable, titled "Meadow Dash" with the game's icon, vsync on unless asked otherwise, Escape left to the
 /// game (it pauses, it does not close). F11 or Alt+Enter switch between a window and borderless full screen,
 /// which (unlike raylib's exclusive full screen) reports its new size at once.
 /// </summary>
@@ -60,6 +60,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         var size = options.Window ?? WindowSize.Default;
         Raylib.InitWindow(size.Width, size.Height, Title);
+        WindowIcon.Apply();
         // raylib adds configuration flags to those of an earlier window in the process and never forgets them:
         // a window opened after a hidden one would be hidden too.
         Apply(options);
