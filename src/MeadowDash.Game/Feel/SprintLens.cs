@@ -8,7 +8,7 @@ namespace MeadowDash.Game.Feel;
 public sealed class SprintLens : Behaviour
 {
     /// <summary>Degrees added to the lens at a full sprint.</summary>
-    public float widening = 9f;
+    public float widening = 7f;
 
     /// <summary>How quickly the lens follows, per second.</summary>
     public float rate = 4f;

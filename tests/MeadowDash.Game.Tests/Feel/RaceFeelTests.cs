@@ -88,7 +88,7 @@ public class RaceFeelTests
         game.Host.Input.ReleaseButton("Fire3");
         game.Seconds(2);
 
-        Assert.InRange(sprinting - normal, 6f, 9.01f);
+        Assert.InRange(sprinting - normal, 5f, 7.01f);
         Assert.InRange(camera.FieldOfView - normal, 0f, 0.5f);
     }
 }
