@@ -1,5 +1,7 @@
 using MeadowDash.Engine;
+using MeadowDash.Game.Ads;
 using MeadowDash.Game.Content;
+using MeadowDash.Game.Replays;
 using MeadowDash.Game.Scenes;
 using MeadowDash.Game.Settings;
 
@@ -18,12 +20,20 @@ public sealed class MeadowDashGame : IGameDefinition
 
     public IEnumerable<SceneDefinition> Scenes =>
     [
-        new(SplashScene.Name, SplashScene.Build),
+        new(SplashScene.Name, BuildSplash),
         new(MainScene.Name, host => MainScene.Build(host, _settings)),
         new(InGameScene.Name, InGameScene.Build),
     ];
 
-    /// <summary>The physics layers, the player's settings, and 60 frames per second from the first frame on.</summary>
+    // The ad manager lives in the first scene and stays for the whole run.
+    private void BuildSplash(GameHost host)
+    {
+        SplashScene.Build(host);
+        if (_settings.Ads is { } ads)
+            AdsManagerSetup.Build(host, ads);
+    }
+
+    /// <summary>The physics layers, the player's settings, 60 frames per second from the first frame on, and the race recordings.</summary>
     public void Configure(GameHost host)
     {
         GameLayers.Configure(host);
@@ -31,5 +41,6 @@ public sealed class MeadowDashGame : IGameDefinition
         host.AddService(settings);
         SettingsApplier.Attach(host, settings);
         host.Time.TargetFrameRate = 60;
+        RaceReplays.Of(host);
     }
 }

@@ -31,6 +31,12 @@ internal sealed record LaunchOptions
     /// <summary>A level to race straight away with the autoplay bot at the controls, or null.</summary>
     public int? Autoplay { get; init; }
 
+    /// <summary>A race recording to play, or null.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Print the event log's summary for the data folder and exit.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>The drawing quality for this run; null: the player's settings say, unless <see cref="AutoQuality"/>.</summary>
     public RenderQuality? Quality { get; init; }
 

@@ -4,6 +4,7 @@ using MeadowDash.Desktop.Interface;
 using MeadowDash.Desktop.Rendering;
 using MeadowDash.Engine;
 using MeadowDash.Game.Autoplay;
+using MeadowDash.Game.Replays;
 using MeadowDash.Game.Settings;
 
 namespace MeadowDash.Desktop.Hosting;
@@ -52,6 +53,8 @@ internal sealed class DesktopSession : IDisposable
     /// </summary>
     public static DesktopSession Open(LaunchOptions options, IGameDefinition? game)
     {
+        // The host comes first: a data folder in use by another game refuses it before any window shows, and the
+        // player's settings say how to open the window.
         var host = GameHost.Create(new GameOptions
         {
             DataDirectory = options.DataDirectory,
@@ -63,11 +66,21 @@ internal sealed class DesktopSession : IDisposable
         });
         var settings = new DesktopSettings(PlayerSettingsStore.Of(host), options);
         var effective = settings.Effective(options);
-        var window = GameWindow.Open(effective);
+        GameWindow window;
+        try
+        {
+            window = GameWindow.Open(effective);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
         var renderer = new SceneRenderer(host.Log, effective.Quality);
         settings.Attach(window, renderer);
         var screenshotKey = new ScreenshotKey();
         renderer.AddLayer(new UiLayer());
+        renderer.AddLayer(new AdLayer());
         renderer.AddLayer(new FrameRateLayer(() => settings.ShowFrameRate));
         renderer.AddLayer(screenshotKey);
         host.Renderer = renderer;
@@ -84,19 +97,21 @@ internal sealed class DesktopSession : IDisposable
     public AutoplayPilot? Autoplay { get; private set; }
 
     /// <summary>
-    /// Builds the first scene; reads the --script file first, so a bad one fails before anything runs. With
-    /// --autoplay the race scene follows at once, with the bot at the controls.
+    /// Builds the first scene, with <paramref name="script"/> (the checked --script file) to run from the first
+    /// frame. With --autoplay the race scene follows at once, with the bot at the controls; with --replay, the recording.
     /// </summary>
-    public void Start()
+    public void Start(InputScript? script = null)
     {
-        if (_options.Script is { } script)
-            Script = InputScript.Load(script);
+        Script = script;
         Host.Start();
         if (_options.Autoplay is { } level)
         {
             Autoplay = new AutoplayPilot(level);
             Autoplay.Begin(Host);
         }
+
+        if (_options.Replay is { } replay)
+            RaceReplays.Of(Host).Play(RaceRecordingFile.Read(replay));
     }
 
     /// <summary>Runs one frame: window shortcuts, focus, pacing, the host's frame (which draws), the screenshot.</summary>
@@ -110,7 +125,8 @@ internal sealed class DesktopSession : IDisposable
         Host.UI.ScreenSize = GameWindow.RenderSize;
         Script?.Apply(Host, Renderer.Capture);
         Autoplay?.BeforeFrame(Host);
-        Host.Step(GameWindow.FrameTime);
+        // A replay steps with the frame times it was recorded with, whatever this window's.
+        Host.Step(RaceReplays.Of(Host).TryPlaybackDelta(out var recorded) ? recorded : GameWindow.FrameTime);
         Audio.Update();
         _cursor.Apply(Host.UI.Cursor);
         _screenshotKey.Update(Host, Renderer.Capture);

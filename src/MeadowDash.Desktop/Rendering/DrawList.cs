@@ -14,6 +14,7 @@ internal sealed class DrawList
     private readonly List<DrawBatch> _opaque = [];
     private readonly List<TransparentDraw> _transparent = [];
     private readonly List<SkinnedMeshRenderer> _skinned = [];
+    private readonly List<SkinnedMeshRenderer> _skinnedTransparent = [];
     private readonly List<(Mesh, Material)> _forget = [];
     private int _frame;
 
@@ -23,6 +24,9 @@ internal sealed class DrawList
 
     /// <summary>The visible skinned renderers: one draw each, drawn opaque.</summary>
     public IReadOnlyList<SkinnedMeshRenderer> Skinned => _skinned;
+
+    /// <summary>The visible see-through skinned renderers (a ghost), drawn after everything opaque.</summary>
+    public IReadOnlyList<SkinnedMeshRenderer> SkinnedTransparent => _skinnedTransparent;
 
     /// <summary>Fills the list from the host's renderers.</summary>
     /// <param name="castersOnly">Only renderers that cast shadows, and no transparent ones (the shadow pass).</param>
@@ -67,6 +71,7 @@ internal sealed class DrawList
     private void CollectSkinned(RenderRegistry registry, in Frustum frustum, bool castersOnly)
     {
         _skinned.Clear();
+        _skinnedTransparent.Clear();
         var renderers = registry.SkinnedRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -78,8 +83,17 @@ internal sealed class DrawList
             var scale = MathF.Sqrt(MathF.Max(
                 new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-            if (frustum.Intersects(Vector3.Transform(mesh.BoundsCenter, world), (mesh.BoundsRadius + renderer.BoundsPadding) * scale))
+            if (!frustum.Intersects(Vector3.Transform(mesh.BoundsCenter, world), (mesh.BoundsRadius + renderer.BoundsPadding) * scale))
+                continue;
+            if (renderer.Material is { IsTransparent: true })
+            {
+                if (!castersOnly)
+                    _skinnedTransparent.Add(renderer);
+            }
+            else
+            {
                 _skinned.Add(renderer);
+            }
         }
     }
 

@@ -31,6 +31,9 @@ public sealed class AnalyticsService : IDisposable
     /// <summary>Every event sent since the host was created, in order.</summary>
     public IReadOnlyList<AnalyticsEvent> Events => _events;
 
+    /// <summary>While true, events are dropped (a replay plays a race again; it is not played again).</summary>
+    public bool Muted { get; set; }
+
     /// <summary>The event log file; null when events are kept in memory only.</summary>
     public string? EventLogPath => _file?.Path;
 
@@ -45,10 +48,23 @@ public sealed class AnalyticsService : IDisposable
             _log.Warning("Analytics: CustomEvent was called without an event name; give the event a name. The event was dropped.");
             return;
         }
+        if (Muted)
+            return;
         var copy = data is null ? null : new Dictionary<string, object>(data, StringComparer.Ordinal);
         var record = new AnalyticsEvent(name, copy, _clock.FrameCount, _clock.GameTime);
         _events.Add(record);
         _file?.Append(record);
+    }
+
+    /// <summary>
+    /// Appends a typed record of another analytics service to the same event log, beside the custom events, as
+    /// {"kind": <paramref name="kind"/>, the fields, "frame", "time", "utc"}; nothing is written without a data folder.
+    /// </summary>
+    public void AppendRecord(string kind, IEnumerable<KeyValuePair<string, object>> fields)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(kind);
+        ArgumentNullException.ThrowIfNull(fields);
+        _file?.AppendTyped(kind, fields, _clock.FrameCount, _clock.GameTime);
     }
 
     /// <summary>Closes the event log file; called when the host is disposed.</summary>

@@ -13,6 +13,7 @@ public sealed class AudioSystem
     private readonly float[] _channelVolumes = [1f, 1f];
     private readonly List<AudioSource> _playing = [];
     private bool _failureReported;
+    private bool _muted;
 
     internal AudioSystem(GameHost host) => _host = host;
 
@@ -48,6 +49,20 @@ public sealed class AudioSystem
         set
         {
             _playerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            PushListenerVolume();
+        }
+    }
+
+    /// <summary>
+    /// Silences the output beside <see cref="ListenerVolume"/>, which keeps the game's own value: the host mutes while
+    /// the application is paused, and unmuting brings back exactly the volume the game set.
+    /// </summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            _muted = value;
             PushListenerVolume();
         }
     }
@@ -130,7 +145,7 @@ public sealed class AudioSystem
     {
         try
         {
-            _backend.SetListenerVolume(_listenerVolume * _playerVolume);
+            _backend.SetListenerVolume(_muted ? 0f : _listenerVolume * _playerVolume);
         }
         catch (Exception e)
         {

@@ -10,7 +10,7 @@ public static class AsideFile
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{path}.damaged-{stamp}";
-        for (var n = 1; File.Exists(aside); n++)
+        for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
             aside = $"{path}.damaged-{stamp}-{n}";
         File.Move(path, aside);
         return aside;

@@ -19,6 +19,7 @@ public enum ImageShape
     Check,
     Home,
     Restart,
+    Clock,
 
     /// <summary>A cog wheel: the settings.</summary>
     Gear,

@@ -1,6 +1,8 @@
 using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Audio;
+using MeadowDash.Game.Ads;
+using MeadowDash.Game.Analytics;
 using MeadowDash.Engine.Navigation;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content;
@@ -9,6 +11,7 @@ using MeadowDash.Game.Course;
 using MeadowDash.Game.Feel;
 using MeadowDash.Game.Sounds;
 using MeadowDash.Game.Flow;
+using MeadowDash.Game.Replays;
 using MeadowDash.Game.Scenes.InGame;
 
 namespace MeadowDash.Game.Scenes;
@@ -45,6 +48,7 @@ public static class InGameScene
         var pauseTriggers = raceObject.AddComponent<RacePauseTriggers>();
         pauseTriggers.race = race;
         pauseTriggers.settingsPanel = hud.SettingsPanel.GameObject;
+        raceObject.AddComponent<RaceTimer>().display = hud.RaceTime;
 
         Countdown(race);
         MusicLoop.AddTo("Race music");
@@ -83,6 +87,8 @@ public static class InGameScene
         }
 
         race.levels = levels;
+        AdPlacement.Race(race);
+        EventLogBindings.Race(race);
     }
 
     /// <summary>Every course file; one that fails to load is logged and left out, and its level is empty.</summary>

@@ -56,7 +56,8 @@ public static partial class MainScene
         Widgets.IconButton("Rate", root, 64f, new Vector2(424f, -282f), ImageShape.Star, Palette.Gold, menu.rateUs, "RATE");
         settingsButton = Widgets.IconButton("Settings", root, 64f, new Vector2(-338f, -282f), ImageShape.Gear, Palette.SoftInk, null, "SETTINGS");
         Widgets.Shortcut(settingsButton, Key.S);
-        Widgets.Label("Version", root, VersionText.Read(), new Vector2(240f, 30f), new Vector2(-510f, 336f), 22, Color.White, TextAlignment.Left);
+        // The version without its source revision: short enough for a corner.
+        Widgets.Label("Version", root, "v" + GameVersion.Text.Split('+')[0], new Vector2(240f, 30f), new Vector2(-510f, 336f), 22, Color.White, TextAlignment.Left);
         var more = Widgets.IconButton("More Games", root, 64f, new Vector2(552f, -282f), ImageShape.RoundedRectangle, Color.Transparent, menu.moreApps, "MORE GAMES");
         GridIcon(more);
         return panel;
