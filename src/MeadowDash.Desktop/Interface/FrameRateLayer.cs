@@ -9,7 +9,7 @@ using Color = Raylib_cs.Color;
 
 namespace MeadowDash.Desktop.Interface;
 
-/// <summary>Frames per second in the top left corner, when the player's settings ask for it.</summary>
+/// <summary>Frames per second in the bottom left corner, when the player's settings ask for it.</summary>
 internal sealed class FrameRateLayer(Func<bool> shown) : IScreenLayer
 {
     private readonly string[] _texts = new string[241];
