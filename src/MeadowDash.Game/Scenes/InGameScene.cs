@@ -26,8 +26,12 @@ public static class InGameScene
 {
     public const string Name = "InGameScene";
 
-    /// <summary>The race camera's place behind and above the animal, in the animal's own axes.</summary>
-    public static readonly Vector3 RaceCameraOffset = new(0f, 3.4f, -7.4f);
+    /// <summary>
+    /// The race camera's place behind and above the animal, down the course (world axes): it stays on the track
+    /// however the animal turns, so it never swings out over the fences into the trees. It looks the way the animal
+    /// faces, so the animal runs in the lower third with the track ahead open above it.
+    /// </summary>
+    public static readonly Vector3 RaceCameraOffset = new(0f, 3.8f, -8.2f);
 
     public static void Build(GameHost host) => Build(host, LoadCourses(host));
 
@@ -147,7 +151,7 @@ public static class InGameScene
         sounds.go = ToneSynth.Go();
     }
 
-    /// <summary>The countdown's camera: a sweep from high over the course ahead down to behind the start.</summary>
+    /// <summary>The countdown's camera: a sweep from high over the course ahead down to the race camera's place behind the start.</summary>
     private static GameObject IntroCamera()
     {
         var cameraObject = new GameObject("anim_Cam");
@@ -156,16 +160,17 @@ public static class InGameScene
         sweep.focus = new Vector3(0f, 1.2f, -1f);
         sweep.points =
         [
-            new Vector3(16f, 12f, 38f),
-            new Vector3(-14f, 6f, 16f),
-            new Vector3(-10f, 3.5f, -8f),
+            // Over the track, inside its sides and above the stalls' roof, clear of the trees along the fences.
+            new Vector3(4f, 13f, 40f),
+            new Vector3(-5f, 7f, 16f),
+            new Vector3(-4f, 5f, -2f),
             RaceAnimals.PlayerStart + new Vector3(0f, RaceCameraOffset.Y, RaceCameraOffset.Z - 1f),
         ];
         sweep.duration = 11f;
         return cameraObject;
     }
 
-    /// <summary>The race camera: behind and above the chosen animal, aiming at it; shown when the countdown ends.</summary>
+    /// <summary>The race camera: behind and above the chosen animal down the course, facing its way; shown when the countdown ends.</summary>
     private static GameObject RaceCamera()
     {
         var cameraObject = new GameObject("horse_Cam");
@@ -174,8 +179,8 @@ public static class InGameScene
         camera.Depth = 1f;
         var follow = cameraObject.AddComponent<CamFollow>();
         follow.offsetPosition = RaceCameraOffset;
-        follow.offsetPositionSpace = Space.Self;
-        follow.lookAt = true;
+        follow.offsetPositionSpace = Space.World;
+        follow.lookAt = false;
         cameraObject.AddComponent<SprintLens>();
         cameraObject.SetActive(false);
         return cameraObject;

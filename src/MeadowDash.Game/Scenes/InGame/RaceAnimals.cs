@@ -29,13 +29,15 @@ internal static class RaceAnimals
         model.Tag = "Horse";
         Equip(animal, kinematic: false);
         model.GetComponent<Animator>()!.ApplyRootMotion = true;
+        // The input first, so the controller eases towards this frame's steer rather than the last one's.
+        model.AddComponent<HorseInput>();
         var controller = model.AddComponent<HorseController>();
         controller.PlayerControlled = true;
         controller.horseType = animal.Spec.HorseType;
         controller.GroundLayer = GameLayers.GroundMask;
         LinkRiderPoints(controller, animal);
-        model.AddComponent<HorseInput>();
         model.AddComponent<dogani>().tapdecks = controls;
+        model.AddComponent<TrackKeeper>();
         model.Transform.Position = PlayerStart;
         model.SetActive(false);
         return model;
