@@ -18,7 +18,8 @@ namespace MeadowDash.Game.Scenes;
 
 /// <summary>
 /// "InGameScene" (build index 2): the race. The race controller with its screen, the intro and race cameras, the
-/// start gates, the five player animals and three rivals (all held back until the countdown ends), and the eleven
+/// start gates, the five player animals and three rivals (all held back until the countdown ends), a rider for the
+/// chosen animal and one on each rival, and the eleven
 /// course levels from their files, all inactive until the controller activates the one raced, which only then
 /// builds its course.
 /// </summary>
@@ -71,6 +72,7 @@ public static class InGameScene
             beats.hoof = hoof;
         }
         race.CarModle = players;
+        RaceRiders.Player();
 
         var rivals = new GameObject?[CourseLoader.RivalCount];
         var movers = new WaypointMover?[rivals.Length];
