@@ -16,6 +16,9 @@ namespace MeadowDash.Game.Scenes;
 internal static class SettingsPanelBuilder
 {
     private const float RowStep = 62f;
+
+    /// <summary>The general column holds one row more than the controls column.</summary>
+    private const float GeneralRowStep = 58f;
     private const float RowTop = 196f;
     private const int RowFont = 26;
     private static readonly Vector2 ChoiceSize = new(230f, 50f);
@@ -56,7 +59,7 @@ internal static class SettingsPanelBuilder
         for (var i = 0; i < names.Length; i++)
         {
             var channel = i;
-            var y = RowTop - i * RowStep;
+            var y = RowTop - i * GeneralRowStep;
             RowLabel(column, names[i], y);
             SmallButton(column, "Quieter " + i, "-", new Vector2(-40f, y), () => panel.StepVolume(channel, -1));
             SmallButton(column, "Louder " + i, "+", new Vector2(194f, y), () => panel.StepVolume(channel, 1));
@@ -79,7 +82,8 @@ internal static class SettingsPanelBuilder
         panel.windowSizeButton = sizeButton;
         panel.qualityText = Choice(column, "Quality", row++, panel.StepQuality, out _);
         panel.pauseOnFocusText = Choice(column, "Pause when unfocused", row++, _ => panel.TogglePauseOnFocusLoss(), out _);
-        panel.frameRateText = Choice(column, "Show frame rate", row, _ => panel.ToggleFrameRate(), out _);
+        panel.frameRateText = Choice(column, "Show frame rate", row++, _ => panel.ToggleFrameRate(), out _);
+        panel.ghostText = Choice(column, "Ghost of best run", row, _ => panel.ToggleGhost(), out _);
         return first!;
     }
 
@@ -132,7 +136,7 @@ internal static class SettingsPanelBuilder
     /// <summary>A labelled button showing a value, which a press steps on to the next one. Returns its value text.</summary>
     private static Text Choice(RectTransform column, string name, int row, Action<int> step, out Button button)
     {
-        var y = RowTop - row * RowStep;
+        var y = RowTop - row * GeneralRowStep;
         RowLabel(column, name, y);
         button = Widgets.ChunkyButton(name + " choice", column, "", ChoiceSize, new Vector2(170f, y), () => step(1), Palette.Teal, new Color(20, 118, 110), RowFont);
         return button.GetComponentInChildren<Text>()!;

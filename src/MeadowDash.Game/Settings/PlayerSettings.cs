@@ -33,5 +33,8 @@ public sealed record PlayerSettings
     /// <summary>Show frames per second in a corner.</summary>
     public bool ShowFrameRate { get; init; }
 
+    /// <summary>Race beside a see-through ghost of the course's best run.</summary>
+    public bool Ghost { get; init; } = true;
+
     public ControlBindings Bindings { get; init; } = ControlBindings.Defaults;
 }

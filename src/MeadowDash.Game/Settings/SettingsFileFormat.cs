@@ -66,6 +66,7 @@ internal static class SettingsFileFormat
                 Quality = reader.Choice(root, "quality", d.Quality),
                 PauseOnFocusLoss = reader.Flag(root, "pauseOnFocusLoss", d.PauseOnFocusLoss),
                 ShowFrameRate = reader.Flag(root, "showFrameRate", d.ShowFrameRate),
+                Ghost = reader.Flag(root, "ghost", d.Ghost),
                 Bindings = reader.Bindings(root),
             };
         }
@@ -92,6 +93,7 @@ internal static class SettingsFileFormat
             writer.WriteString("quality", Name(settings.Quality));
             writer.WriteBoolean("pauseOnFocusLoss", settings.PauseOnFocusLoss);
             writer.WriteBoolean("showFrameRate", settings.ShowFrameRate);
+            writer.WriteBoolean("ghost", settings.Ghost);
             writer.WriteStartObject("keys");
             foreach (var action in Enum.GetValues<GameAction>())
             {

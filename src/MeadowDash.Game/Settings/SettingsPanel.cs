@@ -22,6 +22,7 @@ public sealed class SettingsPanel : Behaviour
     public Text? qualityText;
     public Text? pauseOnFocusText;
     public Text? frameRateText;
+    public Text? ghostText;
 
     /// <summary>By action, then key slot.</summary>
     public Text[][] keyTexts = [];
@@ -92,6 +93,8 @@ public sealed class SettingsPanel : Behaviour
     public void TogglePauseOnFocusLoss() => Store?.Change(s => s with { PauseOnFocusLoss = !Current.PauseOnFocusLoss });
 
     public void ToggleFrameRate() => Store?.Change(s => s with { ShowFrameRate = !Current.ShowFrameRate });
+
+    public void ToggleGhost() => Store?.Change(s => s with { Ghost = !Current.Ghost });
 
     public void RestoreDefaultControls()
     {
@@ -261,6 +264,7 @@ public sealed class SettingsPanel : Behaviour
         SetText(qualityText, ControlNames.Of(s.Quality));
         SetText(pauseOnFocusText, s.PauseOnFocusLoss ? "On" : "Off");
         SetText(frameRateText, s.ShowFrameRate ? "On" : "Off");
+        SetText(ghostText, s.Ghost ? "On" : "Off");
         for (var a = 0; a < keyTexts.Length; a++)
         {
             for (var slot = 0; slot < keyTexts[a].Length; slot++)
