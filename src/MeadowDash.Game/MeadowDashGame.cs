@@ -3,6 +3,7 @@ using MeadowDash.Game.Ads;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Replays;
 using MeadowDash.Game.Scenes;
+using MeadowDash.Game.Settings;
 
 namespace MeadowDash.Game;
 
@@ -32,10 +33,13 @@ public sealed class MeadowDashGame : IGameDefinition
             AdsManagerSetup.Build(host, ads);
     }
 
-    /// <summary>The physics layers, 60 frames per second from the first frame on, and the race recordings.</summary>
+    /// <summary>The physics layers, the player's settings, 60 frames per second from the first frame on, and the race recordings.</summary>
     public void Configure(GameHost host)
     {
         GameLayers.Configure(host);
+        var settings = PlayerSettingsStore.Open(host.DataDirectory, host.Log);
+        host.AddService(settings);
+        SettingsApplier.Attach(host, settings);
         host.Time.TargetFrameRate = 60;
         RaceReplays.Of(host);
     }

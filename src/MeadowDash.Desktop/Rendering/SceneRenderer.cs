@@ -53,7 +53,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    public QualityGovernor Quality { get; }
+    /// <summary>The quality in use; replaced when the player chooses another one.</summary>
+    public QualityGovernor Quality { get; set; }
 
     public FrameCapture Capture { get; } = new();
 

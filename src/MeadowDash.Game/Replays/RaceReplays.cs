@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Diagnostics;
 using MeadowDash.Game.Scenes;
+using MeadowDash.Game.Settings;
 
 namespace MeadowDash.Game.Replays;
 
@@ -37,7 +38,7 @@ public sealed class RaceReplays
     /// <summary>The last race that reached a result in this session (or read from the replays folder).</summary>
     public RaceRecording? LastRace { get; private set; }
 
-    /// <summary>Whether the ghost of a course's best run races beside the player.</summary>
+    /// <summary>Whether the ghost of a course's best run races beside the player (when the player's settings allow it too).</summary>
     public bool GhostEnabled { get; set; } = true;
 
     /// <summary>True while a recording plays in place of a race.</summary>
@@ -174,7 +175,7 @@ public sealed class RaceReplays
         probe.replays = this;
         if (_playback is not null)
             probe.mark = ReplayMark.Build();
-        else if (GhostEnabled && _recorder is not null && BestRunOf(_recorder.Start.Level) is { } best && best.Ghost.Count > 1)
+        else if (GhostEnabled && (PlayerSettingsStore.Of(_host)?.Current.Ghost ?? true) && _recorder is not null && BestRunOf(_recorder.Start.Level) is { } best && best.Ghost.Count > 1)
             probe.ghost = RaceGhost.Build(best.Start.Animal, best.Ghost);
     }
 

@@ -2,6 +2,7 @@ using MeadowDash.Engine.Physics;
 using MeadowDash.Game.Autoplay;
 using MeadowDash.Game.Flow;
 using MeadowDash.Game.Replays;
+using MeadowDash.Game.Settings;
 
 namespace MeadowDash.Game.Tests.Replays;
 
@@ -74,6 +75,21 @@ public sealed class BestRunTests : IDisposable
             Assert.True(replayed.SameEnd(recorded.Outcome));
             Assert.Equal(withGhost.Summary, replayed.SummaryFor(3));
         }
+    }
+
+    [Fact]
+    public void The_ghost_setting_off_races_without_one()
+    {
+        using var host = ReplayFixture.NewHost(_folder.FullName);
+        AutoplayRace.Play(host, 3);
+        var settings = PlayerSettingsStore.Of(host)!;
+        settings.Change(s => s with { Ghost = false });
+        host.Prefs.SetInt("level_number", 3);
+        host.LoadScene("InGameScene");
+        host.Advance(12);
+
+        Assert.Null(host.Find("Ghost"));
+        Assert.False(PlayerSettingsStore.Of(host)!.Current.Ghost);
     }
 
     [Theory]
