@@ -5,6 +5,7 @@ using MeadowDash.Bench.Scenery;
 using MeadowDash.Bench.Showcase;
 using MeadowDash.Bench;
 using MeadowDash.Bench.Course;
+using MeadowDash.Bench.Window;
 using MeadowDash.Desktop;
 
 // "showcase [program options]" runs the renderer showcase in the real program;
@@ -14,6 +15,7 @@ using MeadowDash.Desktop;
 // "course-showcase LEVEL straight|planned [program options]" shows a course around a runner (screenshots);
 // "race-alloc [LEVEL]" lists the frames of a bot race that allocated, with the animal's place on the course;
 // "race-shots LEVEL bot|idle DIR [fast|high]" saves PNGs of a race's moments in the window (under Xvfb);
+// "bench [LEVEL ...] [fast|high]" times the window race per phase, start-up, scene loads and memory (under Xvfb);
 // anything else goes to BenchmarkDotNet.
 return args.FirstOrDefault() switch
 {
@@ -24,6 +26,7 @@ return args.FirstOrDefault() switch
     "course-showcase" => CourseShowcase(args[1..]),
     "race-alloc" => RaceAllocationProbe.Run(args[1..]),
     "race-shots" => RaceScreenshots.Run(args[1..]),
+    "bench" => WindowRaceBench.Run(args[1..]),
     _ => RunBenchmarks(args),
 };
 
