@@ -10,11 +10,13 @@ using MeadowDash.Game.Flow;
 namespace MeadowDash.Bench.Window;
 
 /// <summary>
-/// "bench [LEVEL ...] [fast|high]": the game in the real window (run it under Xvfb) at fast and then high quality,
+/// "bench [LEVEL ...] [fast|high] [--compare SWITCH]": the game in the real window (run it under Xvfb) at fast and then high quality,
 /// frame rate uncapped: start-up to the splash, splash → menu → race scene loads, then a whole race of each level
 /// with the autoplay bot, each frame timed. Prints per phase (countdown, the first 6 s after the gates open,
 /// mid-race, the last 6 s) the median, 95th percentile and worst frame, draws, triangles and allocations, and the
 /// process's peak memory. The game steps at a fixed 1/60 s, so every run races the same frames however slowly it draws.
+/// With --compare a renderer switch (see <see cref="RendererSwitches"/>) is turned off on even frames and on on odd
+/// ones, so both sides of a change are measured in the same race at the same load.
 /// </summary>
 internal static class WindowRaceBench
 {
@@ -32,13 +34,20 @@ internal static class WindowRaceBench
             : args.Contains("high") ? [RenderQuality.High]
             : new[] { RenderQuality.Fast, RenderQuality.High };
 
+        var compare = args.SkipWhile(a => a != "--compare").Skip(1).FirstOrDefault();
+        if (compare is not null && !RendererSwitches.Names.Contains(compare))
+        {
+            Console.Error.WriteLine($"--compare takes one of: {string.Join(", ", RendererSwitches.Names)}");
+            return 2;
+        }
+
         Console.WriteLine($"load average at start: {File.ReadAllText("/proc/loadavg").Trim()}");
         var runtimeMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         GameWindow.KeepOpenBetweenSessions = true;
         var first = true;
         foreach (var quality in qualities)
         {
-            RunQuality(quality, levels, first ? runtimeMs : null);
+            RunQuality(quality, levels, first ? runtimeMs : null, compare);
             first = false;
         }
 
@@ -47,7 +56,7 @@ internal static class WindowRaceBench
         return 0;
     }
 
-    private static void RunQuality(RenderQuality quality, List<int> levels, double? runtimeMs)
+    private static void RunQuality(RenderQuality quality, List<int> levels, double? runtimeMs, string? compare)
     {
         var name = quality.ToString().ToLowerInvariant();
         var data = Directory.CreateTempSubdirectory("meadowdash-bench-").FullName;
@@ -75,11 +84,11 @@ internal static class WindowRaceBench
         Console.WriteLine(menu.Row());
 
         foreach (var level in levels)
-            RaceLevel(session, level, name);
+            RaceLevel(session, level, name, compare);
         Console.WriteLine($"memory after {name}: {MemoryFigures()}");
     }
 
-    private static void RaceLevel(DesktopSession session, int level, string quality)
+    private static void RaceLevel(DesktopSession session, int level, string quality, string? compare)
     {
         var host = session.Host;
         var pilot = new AutoplayPilot(level);
@@ -100,6 +109,9 @@ internal static class WindowRaceBench
             if (double.IsNaN(gatesAt) && race is { CountdownDone: true })
                 gatesAt = host.Time.UnscaledTime;
             var now = host.Time.UnscaledTime;
+            var switchedOn = compare is null || i % 2 == 1;
+            if (compare is not null)
+                RendererSwitches.Set(session.Renderer, compare, switchedOn);
             var before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             host.UI.ScreenSize = GameWindow.RenderSize;
@@ -108,11 +120,28 @@ internal static class WindowRaceBench
             var ms = watch.Elapsed.TotalMilliseconds;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             frames.Add(new RaceFrame(ms, session.Renderer.LastDrawCalls, session.Renderer.LastTriangles, bytes,
-                now - loadedAt, double.IsNaN(gatesAt) ? -1 : now - gatesAt));
+                now - loadedAt, double.IsNaN(gatesAt) ? -1 : now - gatesAt, switchedOn));
         }
 
         pilot.Release(host);
-        var end = frames.Count > 0 ? frames[^1].SinceGates : 0;
+        if (compare is not null)
+            RendererSwitches.Set(session.Renderer, compare, true);
+        if (compare is null)
+        {
+            PrintPhases(frames, null);
+        }
+        else
+        {
+            Console.WriteLine($"{compare} off (even frames):");
+            PrintPhases(frames.Where(f => !f.SwitchedOn).ToList(), null);
+            Console.WriteLine($"{compare} on (odd frames):");
+            PrintPhases(frames.Where(f => f.SwitchedOn).ToList(), frames[^1].SinceGates);
+        }
+    }
+
+    private static void PrintPhases(List<RaceFrame> frames, double? raceEnd)
+    {
+        var end = raceEnd ?? (frames.Count > 0 ? frames[^1].SinceGates : 0);
         var phases = new[]
         {
             new PhaseFigures("first second"), new PhaseFigures("countdown"), new PhaseFigures("gates open 6s"),

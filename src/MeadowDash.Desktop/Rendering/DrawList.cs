@@ -13,7 +13,7 @@ internal sealed class DrawList
     private readonly Dictionary<(Mesh, Material), DrawBatch> _batches = [];
     private readonly List<DrawBatch> _opaque = [];
     private readonly List<TransparentDraw> _transparent = [];
-    private readonly List<SkinnedMeshRenderer> _skinned = [];
+    private readonly List<SkinnedDraw> _skinned = [];
     private readonly List<(Mesh, Material)> _forget = [];
     private int _frame;
 
@@ -21,12 +21,13 @@ internal sealed class DrawList
 
     public List<TransparentDraw> Transparent => _transparent;
 
-    /// <summary>The visible skinned renderers: one draw each, drawn opaque.</summary>
-    public IReadOnlyList<SkinnedMeshRenderer> Skinned => _skinned;
+    /// <summary>The visible skinned renderers with the mesh each draws: one draw each, drawn opaque.</summary>
+    public IReadOnlyList<SkinnedDraw> Skinned => _skinned;
 
     /// <summary>Fills the list from the host's renderers.</summary>
     /// <param name="castersOnly">Only renderers that cast shadows, and no transparent ones (the shadow pass).</param>
-    public void Collect(RenderRegistry registry, in Frustum frustum, Vector3 eye, int frame, bool castersOnly)
+    /// <param name="detailScale">Multiplies the camera distance at which a renderer's coarser levels take over (above 1: sooner).</param>
+    public void Collect(RenderRegistry registry, in Frustum frustum, Vector3 eye, int frame, bool castersOnly, float detailScale = 1f)
     {
         _frame = frame;
         _opaque.Clear();
@@ -50,13 +51,16 @@ internal sealed class DrawList
             // The sphere suits compact meshes, the box long flat ones (a stretch of meadow behind the camera).
             if (!frustum.Intersects(centre, mesh.BoundsRadius * scale) || !frustum.Intersects(centre, WorldHalfSize(world, mesh)))
                 continue;
+            var distanceSquared = Vector3.DistanceSquared(centre, eye);
+            if (renderer.Levels is { } levels)
+                mesh = levels.Pick(mesh, MathF.Sqrt(distanceSquared) * detailScale);
             if (material.IsTransparent)
-                _transparent.Add(new TransparentDraw(mesh, material, Matrix4x4.Transpose(world), Vector3.DistanceSquared(centre, eye)));
+                _transparent.Add(new TransparentDraw(mesh, material, Matrix4x4.Transpose(world), distanceSquared));
             else
-                BatchFor(mesh, material).Add(world, Vector3.DistanceSquared(centre, eye));
+                BatchFor(mesh, material).Add(world, distanceSquared);
         }
 
-        CollectSkinned(registry, frustum, castersOnly);
+        CollectSkinned(registry, frustum, eye, castersOnly, detailScale);
         _opaque.Sort(DrawBatch.NearestFirst);
         _transparent.Sort(TransparentDraw.FarthestFirst);
         if (frame % 120 == 0)
@@ -64,7 +68,7 @@ internal sealed class DrawList
     }
 
     // A skinned figure is culled by a sphere round its bind-pose bounds, padded for limbs that swing out.
-    private void CollectSkinned(RenderRegistry registry, in Frustum frustum, bool castersOnly)
+    private void CollectSkinned(RenderRegistry registry, in Frustum frustum, Vector3 eye, bool castersOnly, float detailScale)
     {
         _skinned.Clear();
         var renderers = registry.SkinnedRenderers;
@@ -78,8 +82,11 @@ internal sealed class DrawList
             var scale = MathF.Sqrt(MathF.Max(
                 new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-            if (frustum.Intersects(Vector3.Transform(mesh.BoundsCenter, world), (mesh.BoundsRadius + renderer.BoundsPadding) * scale))
-                _skinned.Add(renderer);
+            var centre = Vector3.Transform(mesh.BoundsCenter, world);
+            if (!frustum.Intersects(centre, (mesh.BoundsRadius + renderer.BoundsPadding) * scale))
+                continue;
+            var drawn = renderer.Levels is { } levels ? levels.Pick(mesh, Vector3.Distance(centre, eye) * detailScale) : mesh;
+            _skinned.Add(new SkinnedDraw(renderer, drawn));
         }
     }
 

@@ -17,6 +17,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
     private const int ShadowMapSize = 2048;
     private const float ShadowDistance = 70f;
+    // At fast quality coarser levels of detail take over this much nearer.
+    private const float FastDetailScale = 1.6f;
     private readonly Action<string> _info;
     private readonly Action<string> _warn;
     private readonly Action<string> _error;
@@ -55,12 +57,18 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public QualityGovernor Quality { get; }
 
+    // 0 keeps every renderer at its full mesh.
+    private float DetailScale => !LevelsOfDetail ? 0f : Quality.Quality == RenderQuality.Fast ? FastDetailScale : 1f;
+
     public FrameCapture Capture { get; } = new();
 
     public ScreenPainter Painter { get; }
 
     /// <summary>Draw repeated meshes in one instanced call (off only to measure what instancing saves).</summary>
     public bool Instancing { get; set; } = true;
+
+    /// <summary>Draw coarser meshes far from the camera where renderers have them (off only to measure what they save).</summary>
+    public bool LevelsOfDetail { get; set; } = true;
 
     /// <summary>Triangles sent by the last frame's scene passes (shadow pass included).</summary>
     public long LastTriangles { get; private set; }
@@ -202,7 +210,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(ViewMatrices.CullEngineBackFaces);
 
-        _view.Collect(registry, frustum, eye, _frame, castersOnly: false);
+        _view.Collect(registry, frustum, eye, _frame, castersOnly: false, DetailScale);
         var single = shadows ? _programs.LitShadowed : _programs.Lit;
         var instanced = shadows ? _programs.LitShadowedInstanced : _programs.LitInstanced;
         var skinned = shadows ? _programs.LitShadowedSkinned : _programs.LitSkinned;
@@ -233,7 +241,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _shadowMap.Fit(eye, forward, environment.SunDirection);
         var lightView = _shadowMap.View;
         var lightProjection = _shadowMap.Projection;
-        _casters.Collect(registry, Frustum.FromViewProjection(lightView * lightProjection), eye, _frame, castersOnly: true);
+        _casters.Collect(registry, Frustum.FromViewProjection(lightView * lightProjection), eye, _frame, castersOnly: true, DetailScale);
         _shadowMap.Begin();
         Rlgl.SetMatrixProjection(ViewMatrices.ToRaylib(lightProjection));
         Rlgl.SetMatrixModelView(ViewMatrices.ToRaylib(lightView));
@@ -278,8 +286,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var renderers = list.Skinned;
         for (var i = 0; i < renderers.Count; i++)
         {
-            var renderer = renderers[i];
-            var mesh = renderer.Mesh!;
+            var (renderer, mesh) = renderers[i];
             var count = renderer.WriteSkinMatrices(_skin);
             for (var k = 0; k < count; k++)
                 _skin[k] = Matrix4x4.Transpose(_skin[k]);

@@ -83,6 +83,28 @@ public class AnimalBuilderTests
             Assert.Same(stage.Body.Bone((AnimalBone)i), skin.Bones[i]);
     }
 
+    [Theory]
+    [MemberData(nameof(Animals))]
+    public void An_animal_far_away_is_drawn_with_a_few_hundred_triangles_of_the_same_size(int index)
+    {
+        using var stage = AnimalStage.Build(index, new AnimalBuildOptions { Saddle = true });
+        var skin = stage.Body.Root.GetComponent<SkinnedMeshRenderer>()!;
+        var levels = skin.Levels!;
+        var previous = skin.Mesh!;
+        for (var level = 0; level < levels.Count; level++)
+        {
+            var coarse = levels[level];
+            Assert.True(coarse.TriangleCount < previous.TriangleCount, $"level {level}: {coarse.TriangleCount} triangles, not fewer than {previous.TriangleCount}");
+            Assert.True(Vector3.Distance(coarse.BoundsMax - coarse.BoundsMin, skin.Mesh!.BoundsMax - skin.Mesh.BoundsMin) < 0.3f,
+                $"level {level} is {coarse.BoundsMax - coarse.BoundsMin}, the animal {skin.Mesh.BoundsMax - skin.Mesh.BoundsMin}");
+            Assert.Equal(coarse.VertexCount, coarse.BoneIndices!.Length);
+            previous = coarse;
+        }
+
+        Console.WriteLine(string.Join(" ", Enumerable.Range(0, levels.Count).Select(l => levels[l].TriangleCount)) + " of " + skin.Mesh!.TriangleCount);
+        Assert.InRange(levels[levels.Count - 1].TriangleCount, 100, 800);
+    }
+
     [Fact]
     public void Animals_of_one_kind_share_their_mesh()
     {

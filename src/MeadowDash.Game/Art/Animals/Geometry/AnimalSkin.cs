@@ -14,10 +14,20 @@ namespace MeadowDash.Game.Art.Animals.Geometry;
 internal static class AnimalSkin
 {
     private static readonly ConcurrentDictionary<(AnimalMeshSet, Mesh?), Lazy<Mesh>> Cache = new();
+    private static readonly ConcurrentDictionary<Mesh, Lazy<MeshLevels>> Levels = new();
+
+    // From each distance (metres from the camera) the skin is drawn merged into cubes this many metres wide
+    // (scaled with the animal): a rival far ahead takes a few hundred triangles.
+    private static readonly (float FromDistance, float CellSize)[] Coarsening = [(18f, 0.04f), (36f, 0.09f), (60f, 0.22f)];
 
     /// <summary>The merged mesh; <paramref name="poses"/> are the bones' standing poses in the root's space.</summary>
     public static Mesh For(AnimalBlueprint spec, AnimalMeshSet meshes, Mesh? saddle, Matrix4x4[] poses) =>
         Cache.GetOrAdd((meshes, saddle), key => new Lazy<Mesh>(() => Merge(spec, key.Item1, key.Item2, poses))).Value;
+
+    /// <summary>The coarser levels of a skin made by <see cref="For"/>, for an animal of layout scale <paramref name="scale"/>.</summary>
+    public static MeshLevels LevelsOf(Mesh skin, float scale) =>
+        Levels.GetOrAdd(skin, key => new Lazy<MeshLevels>(() => new MeshLevels([..
+            Coarsening.Select(c => (c.FromDistance, MeshSimplifier.Cluster(key, c.CellSize * scale, $"{key.Name} far {c.FromDistance:0}")))]))).Value;
 
     private static Mesh Merge(AnimalBlueprint spec, AnimalMeshSet meshes, Mesh? saddle, Matrix4x4[] poses)
     {
