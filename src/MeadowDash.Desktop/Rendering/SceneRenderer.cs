@@ -34,6 +34,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly HashSet<string> _reported = [];
     private readonly Matrix4x4[] _skin = new Matrix4x4[SkinnedMeshRenderer.MaxBones];
     private int _frame;
+    private Scene? _scene;
 
     public SceneRenderer(DiagnosticLog log, RenderQuality? quality)
     {
@@ -57,7 +58,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public QualityGovernor Quality { get; }
 
-    // 0 keeps every renderer at its full mesh.
+    // 0 keeps every renderer with levels at its full mesh.
     private float DetailScale => !LevelsOfDetail ? 0f : Quality.Quality == RenderQuality.Fast ? FastDetailScale : 1f;
 
     public FrameCapture Capture { get; } = new();
@@ -82,10 +83,18 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public void Render(GameHost host)
     {
         _frame++;
+        if (!ReferenceEquals(host.Scenes.ActiveScene, _scene))
+        {
+            _scene = host.Scenes.ActiveScene;
+            Quality.SceneChanged();
+        }
+
+        var before = Quality.Quality;
+        host.Rendering.DetailScale = Quality.Quality == RenderQuality.Fast ? FastDetailScale : 1f;
         if (Quality.Observe(Raylib.GetFrameTime(), host.Time.TargetFrameRate, out var median))
-            _info(Quality.IsAutomatic && Quality.Quality == RenderQuality.Fast
-                ? $"Drawing quality fast: frames took {median:0.0} ms at high quality"
-                : $"Drawing quality {Quality.Quality.ToString().ToLowerInvariant()}: frames take {median:0.0} ms ({LastDrawCalls} draws, {LastTriangles} triangles)");
+            _info(Quality.Quality != before
+                ? $"Drawing quality {Name(Quality.Quality)}: frames took {median:0.0} ms at {Name(before)} quality in {_scene.Name}"
+                : $"Drawing quality {Name(Quality.Quality)}: frames take {median:0.0} ms in {_scene.Name} ({LastDrawCalls} draws, {LastTriangles} triangles)");
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
@@ -140,6 +149,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (_frame % 300 == 0)
             _meshes.ReleaseUnused(_frame);
     }
+
+    private static string Name(RenderQuality quality) => quality == RenderQuality.Fast ? "fast" : "high";
 
     // A drawing fault must not end the game: it is logged the first time and the rest of the frame is drawn.
     private void ReportOnce(string what, Exception e)

@@ -5,8 +5,8 @@ namespace MeadowDash.Engine.Rendering;
 /// <summary>
 /// Makes a coarse copy of a mesh for drawing far away, by vertex clustering: every vertex in one cube of a grid
 /// (and on one bone, so a skinned copy still bends) becomes one vertex at their average place, colour and
-/// normal; triangles that shrink to a line or a point are dropped. A part thinner than the cubes (a leg, an
-/// ear) is clustered in cubes a fraction of its thickness, so it thins to a few facets instead of vanishing.
+/// normal; triangles that shrink to a line or a point are dropped. Across a part thinner than the cubes (a leg,
+/// an ear) the cells narrow to a fraction of its thickness, so it thins to a few facets instead of vanishing.
 /// Works on any mesh, merged or skinned.
 /// </summary>
 public static class MeshSimplifier
@@ -28,7 +28,7 @@ public static class MeshSimplifier
             var p = mesh.Vertices[v];
             var bone = mesh.BoneIndices?[v] ?? 0;
             var cell = cells[bone];
-            var key = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell), bone);
+            var key = ((int)MathF.Floor(p.X / cell.X), (int)MathF.Floor(p.Y / cell.Y), (int)MathF.Floor(p.Z / cell.Z), bone);
             if (!clusters.TryGetValue(key, out var cluster))
             {
                 cluster = sums.Count;
@@ -72,8 +72,8 @@ public static class MeshSimplifier
         return Build(name ?? mesh.Name + " coarse", mesh, sums, indices);
     }
 
-    // Each bone's part gets cubes no wider than ThinShare of its thinnest extent (a floor keeps specks cheap).
-    private static float[] CellsPerBone(Mesh mesh, float cellSize)
+    // Each bone's part gets cells no wider along an axis than ThinShare of its extent there (a floor keeps specks cheap).
+    private static Vector3[] CellsPerBone(Mesh mesh, float cellSize)
     {
         var min = new Vector3[256];
         var max = new Vector3[256];
@@ -86,12 +86,12 @@ public static class MeshSimplifier
             max[bone] = Vector3.Max(max[bone], mesh.Vertices[v]);
         }
 
-        var cells = new float[256];
+        var cells = new Vector3[256];
         for (var b = 0; b < cells.Length; b++)
         {
-            var size = max[b] - min[b];
-            var thinnest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
-            cells[b] = min[b].X > max[b].X ? cellSize : Math.Clamp(thinnest * ThinShare, cellSize * MinCellShare, cellSize);
+            cells[b] = min[b].X > max[b].X
+                ? new Vector3(cellSize)
+                : Vector3.Clamp((max[b] - min[b]) * ThinShare, new Vector3(cellSize * MinCellShare), new Vector3(cellSize));
         }
 
         return cells;

@@ -85,7 +85,7 @@ public class AnimalBuilderTests
 
     [Theory]
     [MemberData(nameof(Animals))]
-    public void An_animal_far_away_is_drawn_with_a_few_hundred_triangles_of_the_same_size(int index)
+    public void An_animal_far_away_is_drawn_with_about_a_thousand_triangles_at_the_same_size(int index)
     {
         using var stage = AnimalStage.Build(index, new AnimalBuildOptions { Saddle = true });
         var skin = stage.Body.Root.GetComponent<SkinnedMeshRenderer>()!;
@@ -101,8 +101,7 @@ public class AnimalBuilderTests
             previous = coarse;
         }
 
-        Console.WriteLine(string.Join(" ", Enumerable.Range(0, levels.Count).Select(l => levels[l].TriangleCount)) + " of " + skin.Mesh!.TriangleCount);
-        Assert.InRange(levels[levels.Count - 1].TriangleCount, 100, 800);
+        Assert.InRange(levels[levels.Count - 1].TriangleCount, 100, 1300);
     }
 
     [Fact]

@@ -17,8 +17,8 @@ internal static class AnimalSkin
     private static readonly ConcurrentDictionary<Mesh, Lazy<MeshLevels>> Levels = new();
 
     // From each distance (metres from the camera) the skin is drawn merged into cubes this many metres wide
-    // (scaled with the animal): a rival far ahead takes a few hundred triangles.
-    private static readonly (float FromDistance, float CellSize)[] Coarsening = [(18f, 0.04f), (36f, 0.09f), (60f, 0.22f)];
+    // (scaled with the animal): a rival far ahead takes about a thousand triangles of the near one's 17,000.
+    private static readonly (float FromDistance, float CellSize)[] Coarsening = [(10f, 0.04f), (30f, 0.09f), (60f, 0.22f)];
 
     /// <summary>The merged mesh; <paramref name="poses"/> are the bones' standing poses in the root's space.</summary>
     public static Mesh For(AnimalBlueprint spec, AnimalMeshSet meshes, Mesh? saddle, Matrix4x4[] poses) =>
