@@ -1,4 +1,5 @@
 using MeadowDash.Engine;
+using MeadowDash.Game.Art.Animals;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Scenes;
 
@@ -21,6 +22,9 @@ public sealed class MeadowDashGame : IGameDefinition
         new(MainScene.Name, host => MainScene.Build(host, _settings)),
         new(InGameScene.Name, InGameScene.Build),
     ];
+
+    /// <summary>Makes every kind of animal's meshes and animations on a worker thread, the splash's three first.</summary>
+    public void BeginWarmUp() => AnimalWarmUp.Begin();
 
     /// <summary>The physics layers, and 60 frames per second from the first frame on.</summary>
     public void Configure(GameHost host)

@@ -2,10 +2,13 @@ using MeadowDash.Desktop.Rendering;
 
 namespace MeadowDash.Bench.Window;
 
-/// <summary>The renderer's savings that can be turned off to measure them: "lod" (coarser meshes far away), "instancing".</summary>
+/// <summary>
+/// The renderer's savings that can be turned off to measure them: "lod" (coarser meshes far away), "instancing",
+/// "flush" (flushing every few batches; "flush2", "flush8" compare other spacings against none).
+/// </summary>
 internal static class RendererSwitches
 {
-    public static readonly string[] Names = ["lod", "instancing"];
+    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8"];
 
     public static void Set(SceneRenderer renderer, string name, bool on)
     {
@@ -16,6 +19,15 @@ internal static class RendererSwitches
                 break;
             case "instancing":
                 renderer.Instancing = on;
+                break;
+            case "flush":
+                renderer.FlushEveryBatches = on ? 4 : 0;
+                break;
+            case "flush2":
+                renderer.FlushEveryBatches = on ? 2 : 0;
+                break;
+            case "flush8":
+                renderer.FlushEveryBatches = on ? 8 : 0;
                 break;
         }
     }

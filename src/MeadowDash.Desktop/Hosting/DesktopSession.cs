@@ -44,6 +44,7 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>Opens the window and creates the host with the game; call <see cref="Start"/> next.</summary>
     public static DesktopSession Open(LaunchOptions options, IGameDefinition? game)
     {
+        game?.BeginWarmUp();
         var window = GameWindow.Open(options);
         var host = GameHost.Create(new GameOptions
         {

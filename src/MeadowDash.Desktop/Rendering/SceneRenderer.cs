@@ -68,6 +68,12 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Draw repeated meshes in one instanced call (off only to measure what instancing saves).</summary>
     public bool Instancing { get; set; } = true;
 
+    /// <summary>
+    /// Hand the queued triangles to the GL after this many opaque batches (and after the animals), so software
+    /// GL's raster threads fill pixels while the next batches are shaded; 0 never flushes mid-frame.
+    /// </summary>
+    public int FlushEveryBatches { get; set; } = 4;
+
     /// <summary>Draw coarser meshes far from the camera where renderers have them (off only to measure what they save).</summary>
     public bool LevelsOfDetail { get; set; } = true;
 
@@ -236,6 +242,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         // The animals run close to the camera: drawn first, they hide much of what comes after.
         DrawSkinned(_view, skinned, withMaterials: true);
+        if (FlushEveryBatches > 0)
+            GlFlush.Now();
         DrawOpaque(_view, single, instanced, withMaterials: true);
         if (sky)
         {
@@ -281,13 +289,17 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
                 Raylib.DrawMeshInstanced(mesh, program.Material, batch.Transforms, batch.Count);
                 LastDrawCalls++;
                 LastTriangles += (long)batch.Mesh.TriangleCount * batch.Count;
-                continue;
+            }
+            else
+            {
+                for (var k = 0; k < batch.Count; k++)
+                    Raylib.DrawMesh(mesh, program.Material, batch.Transforms[k]);
+                LastDrawCalls += batch.Count;
+                LastTriangles += (long)batch.Mesh.TriangleCount * batch.Count;
             }
 
-            for (var k = 0; k < batch.Count; k++)
-                Raylib.DrawMesh(mesh, program.Material, batch.Transforms[k]);
-            LastDrawCalls += batch.Count;
-            LastTriangles += (long)batch.Mesh.TriangleCount * batch.Count;
+            if (FlushEveryBatches > 0 && (i + 1) % FlushEveryBatches == 0)
+                GlFlush.Now();
         }
     }
 

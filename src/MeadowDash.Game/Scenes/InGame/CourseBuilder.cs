@@ -20,7 +20,7 @@ public static class CourseBuilder
     public const float MeadowWidth = 140f;
 
     /// <summary>The drawn ground is cut into pieces this long, so the view draws only the pieces it sees.</summary>
-    public const float GroundPieceLength = 40f;
+    public const float GroundPieceLength = 80f;
 
     /// <summary>How far past the fences the solid ground reaches.</summary>
     public const float SolidMargin = 4f;

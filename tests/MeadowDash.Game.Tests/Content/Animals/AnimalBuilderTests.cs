@@ -90,6 +90,7 @@ public class AnimalBuilderTests
         using var stage = AnimalStage.Build(index, new AnimalBuildOptions { Saddle = true });
         var skin = stage.Body.Root.GetComponent<SkinnedMeshRenderer>()!;
         var levels = skin.Levels!;
+        Assert.True(levels.Ready.Wait(TimeSpan.FromSeconds(30)), "the coarse levels were never made");
         var previous = skin.Mesh!;
         for (var level = 0; level < levels.Count; level++)
         {

@@ -25,9 +25,10 @@ internal static class AnimalSkin
         Cache.GetOrAdd((meshes, saddle), key => new Lazy<Mesh>(() => Merge(spec, key.Item1, key.Item2, poses))).Value;
 
     /// <summary>The coarser levels of a skin made by <see cref="For"/>, for an animal of layout scale <paramref name="scale"/>.</summary>
+    /// <remarks>Made on a worker thread: until they are ready the animal is drawn whole.</remarks>
     public static MeshLevels LevelsOf(Mesh skin, float scale) =>
-        Levels.GetOrAdd(skin, key => new Lazy<MeshLevels>(() => new MeshLevels([..
-            Coarsening.Select(c => (c.FromDistance, MeshSimplifier.Cluster(key, c.CellSize * scale, $"{key.Name} far {c.FromDistance:0}")))]))).Value;
+        Levels.GetOrAdd(skin, key => new Lazy<MeshLevels>(() => MeshLevels.InBackground(() =>
+            [.. Coarsening.Select(c => (c.FromDistance, MeshSimplifier.Cluster(key, c.CellSize * scale, $"{key.Name} far {c.FromDistance:0}")))]))).Value;
 
     private static Mesh Merge(AnimalBlueprint spec, AnimalMeshSet meshes, Mesh? saddle, Matrix4x4[] poses)
     {
