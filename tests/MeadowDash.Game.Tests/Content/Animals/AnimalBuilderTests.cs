@@ -85,12 +85,12 @@ public class AnimalBuilderTests
 
     [Theory]
     [MemberData(nameof(Animals))]
-    public void An_animal_far_away_is_drawn_with_about_a_thousand_triangles_at_the_same_size(int index)
+    public async Task An_animal_far_away_is_drawn_with_about_a_thousand_triangles_at_the_same_size(int index)
     {
         using var stage = AnimalStage.Build(index, new AnimalBuildOptions { Saddle = true });
         var skin = stage.Body.Root.GetComponent<SkinnedMeshRenderer>()!;
         var levels = skin.Levels!;
-        Assert.True(levels.Ready.Wait(TimeSpan.FromSeconds(30)), "the coarse levels were never made");
+        await levels.Ready.WaitAsync(TimeSpan.FromSeconds(30));
         var previous = skin.Mesh!;
         for (var level = 0; level < levels.Count; level++)
         {
