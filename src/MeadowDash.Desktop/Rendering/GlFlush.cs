@@ -11,17 +11,6 @@ internal static class GlFlush
 {
     private static readonly unsafe delegate* unmanaged<void> Flush = Load();
 
-    public static bool IsAvailable
-    {
-        get
-        {
-            unsafe
-            {
-                return Flush != null;
-            }
-        }
-    }
-
     public static void Now()
     {
         unsafe
