@@ -16,9 +16,9 @@ internal static class AnimalSkin
     private static readonly ConcurrentDictionary<(AnimalMeshSet, Mesh?), Lazy<Mesh>> Cache = new();
     private static readonly ConcurrentDictionary<Mesh, Lazy<MeshLevels>> Levels = new();
 
-    // From each distance (metres from the camera) the skin is drawn merged into cubes this many metres wide; the
-    // first starts beyond the player's own animal behind the race camera even at fast quality (1.6 times sooner)
-    // (scaled with the animal): a rival far ahead takes about a thousand triangles of the near one's 17,000.
+    // From each distance (metres from the camera) the skin is drawn merged into cubes this many metres wide (scaled
+    // with the animal): a rival far ahead takes about a thousand triangles of the near one's 17,000. The first
+    // starts beyond the player's own animal behind the race camera, even at fast quality (1.6 times sooner).
     private static readonly (float FromDistance, float CellSize)[] Coarsening = [(15f, 0.04f), (30f, 0.09f), (60f, 0.22f)];
 
     /// <summary>The merged mesh; <paramref name="poses"/> are the bones' standing poses in the root's space.</summary>
