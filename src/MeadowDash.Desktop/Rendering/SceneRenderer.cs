@@ -70,9 +70,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     /// <summary>
     /// Hand the queued triangles to the GL after this many opaque batches (and after the animals), so software
-    /// GL's raster threads fill pixels while the next batches are shaded; 0 never flushes mid-frame.
+    /// GL's raster threads fill pixels while the next batches are shaded; 0 (the default) never flushes
+    /// mid-frame. Off because on a machine whose cores are all busy it cost more than it gained (bench --compare flush).
     /// </summary>
-    public int FlushEveryBatches { get; set; } = 4;
+    public int FlushEveryBatches { get; set; }
 
     /// <summary>Draw coarser meshes far from the camera where renderers have them (off only to measure what they save).</summary>
     public bool LevelsOfDetail { get; set; } = true;
