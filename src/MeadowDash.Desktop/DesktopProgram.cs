@@ -1,41 +1,89 @@
 using System.CommandLine;
-using System.CommandLine.Help;
 using System.Runtime.InteropServices;
 using MeadowDash.Desktop.CommandLine;
 using MeadowDash.Desktop.Hosting;
 using MeadowDash.Engine;
+using MeadowDash.Engine.Platform;
+using MeadowDash.Game.Content;
 
 namespace MeadowDash.Desktop;
 
 /// <summary>The program: reads the command line, then runs the game in a window or headless.</summary>
 public static class DesktopProgram
 {
-    /// <summary>Runs <paramref name="game"/> as the command line asks; returns the process exit code.</summary>
-    public static int Run(string[] args, IGameDefinition game) => Run(args, game, Console.Out, Console.Error);
+    /// <summary>The exit code of a content file the game cannot use.</summary>
+    public const int ContentFailure = 1;
 
-    internal static int Run(string[] args, IGameDefinition game, TextWriter output, TextWriter error)
+    /// <summary>
+    /// Runs the game that <paramref name="createGame"/> makes, as the command line asks; returns the process exit
+    /// code. The game is made only once the command line is read, so --help, --version and option errors never
+    /// depend on the content files; a content file it cannot use ends the program with one line and code 1.
+    /// </summary>
+    public static int Run(string[] args, Func<IGameDefinition> createGame) => Run(args, createGame, Console.Out, Console.Error);
+
+    /// <summary>Runs a game made before the command line is read (the showcases, which read no content files).</summary>
+    public static int Run(string[] args, IGameDefinition game) => Run(args, () => game, Console.Out, Console.Error);
+
+    internal static int Run(string[] args, IGameDefinition game, TextWriter output, TextWriter error) => Run(args, () => game, output, error);
+
+    internal static int Run(string[] args, Func<IGameDefinition> createGame, TextWriter output, TextWriter error)
     {
         var commandLine = new DesktopCommandLine();
         var parse = commandLine.Parse(args);
         if (parse.Errors.Count > 0)
         {
-            foreach (var problem in parse.Errors)
-                error.WriteLine($"meadowdash: {problem.Message}");
-            error.WriteLine("Run with --help to see the options.");
+            // One line, whatever was wrong: the problems, then where to look.
+            var problems = string.Join(" ", parse.Errors.Select(e => OneLine(e.Message)));
+            error.WriteLine($"meadowdash: {problems} Run with --help to see the options.");
             return DesktopCommandLine.UsageError;
         }
 
-        if (parse.Action is HelpAction)
+        // --help and --version print and exit; the game is not made.
+        if (parse.Action is not null)
             return parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
 
         var options = commandLine.ToOptions(parse);
-        if (options.Headless)
-            return HeadlessRunner.Run(options, game, output, error);
-        return RunWindow(options, game, error);
+        IGameDefinition game;
+        try
+        {
+            game = createGame();
+        }
+        catch (ContentError e)
+        {
+            error.WriteLine($"meadowdash: {e.Message}");
+            return ContentFailure;
+        }
+
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(options, game, output, error) : RunWindow(options, game, error);
+        }
+        catch (DataFolderInUseException e)
+        {
+            // Two games on one folder would overwrite each other's progress, so the second one does not start.
+            error.WriteLine($"meadowdash: {e.Message}");
+            return 1;
+        }
     }
+
+    // Some of the parser's own messages list choices on lines of their own.
+    private static string OneLine(string message) => string.Join(" ", message.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
     private static int RunWindow(LaunchOptions options, IGameDefinition game, TextWriter error)
     {
+        // The whole script is checked before a window opens: a bad line ends the program at once.
+        InputScript? script = null;
+        try
+        {
+            if (options.Script is { } path)
+                script = InputScript.Load(path, ScriptNames.Of(game));
+        }
+        catch (FormatException e)
+        {
+            error.WriteLine($"meadowdash: {e.Message}");
+            return DesktopCommandLine.UsageError;
+        }
+
         if (!DisplayProbe.HasDisplay(out var reason))
         {
             error.WriteLine(reason);
@@ -54,12 +102,17 @@ public static class DesktopProgram
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
         try
         {
-            session.Start();
+            session.Start(script);
         }
-        catch (Exception e) when (e is FormatException or Game.Content.ContentError)
+        catch (ContentError e)
         {
             error.WriteLine($"meadowdash: {e.Message}");
-            return DesktopCommandLine.UsageError;
+            return ContentFailure;
+        }
+        catch (Game.Replays.ReplayError e)
+        {
+            error.WriteLine($"meadowdash: {e.Message}");
+            return 1;
         }
 
         return session.Run();

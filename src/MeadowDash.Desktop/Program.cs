@@ -1,4 +1,4 @@
 using MeadowDash.Desktop;
 using MeadowDash.Game;
 
-return DesktopProgram.Run(args, new MeadowDashGame());
+return DesktopProgram.Run(args, () => new MeadowDashGame());

@@ -1,6 +1,7 @@
 using MeadowDash.Engine;
 using MeadowDash.Game.Art.Animals;
 using MeadowDash.Game.Content;
+using MeadowDash.Game.Replays;
 using MeadowDash.Game.Scenes;
 
 namespace MeadowDash.Game;
@@ -23,13 +24,14 @@ public sealed class MeadowDashGame : IGameDefinition
         new(InGameScene.Name, InGameScene.Build),
     ];
 
-    /// <summary>Makes every kind of animal's meshes and animations on a worker thread, the splash's three first.</summary>
+    /// <summary>Makes every kind of animal's meshes and animations on worker threads, one kind each.</summary>
     public void BeginWarmUp() => AnimalWarmUp.Begin();
 
-    /// <summary>The physics layers, and 60 frames per second from the first frame on.</summary>
+    /// <summary>The physics layers, 60 frames per second from the first frame on, and the race recordings.</summary>
     public void Configure(GameHost host)
     {
         GameLayers.Configure(host);
         host.Time.TargetFrameRate = 60;
+        RaceReplays.Of(host);
     }
 }

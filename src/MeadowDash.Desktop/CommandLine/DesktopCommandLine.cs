@@ -1,15 +1,28 @@
 using System.CommandLine;
-using System.Globalization;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using System.Globalization;
+using MeadowDash.Desktop.Hosting;
 using MeadowDash.Desktop.Rendering;
+using MeadowDash.Game;
 using MeadowDash.Game.Content;
 
 namespace MeadowDash.Desktop.CommandLine;
 
-/// <summary>The program's options, parsed with System.CommandLine. Bad input gets a clear message and exit code 2.</summary>
+/// <summary>
+/// The program's options, parsed with System.CommandLine. Bad input gets a clear message and exit code 2; every
+/// value is checked here, before any content file is read, so --help and errors work whatever the content holds.
+/// A new option is a field, an entry in the root command and a line in <see cref="ToOptions"/>.
+/// </summary>
 internal sealed class DesktopCommandLine
 {
     public const int UsageError = 2;
+
+    /// <summary>The most frames a headless run takes: about two days at 60 frames per second.</summary>
+    public const int MaxFrames = 10_000_000;
+
+    /// <summary>The latest --after may be: a day.</summary>
+    public const double MaxAfter = 86_400;
 
     private readonly Option<string?> _dataDir = new("--data-dir")
     {
@@ -27,11 +40,16 @@ internal sealed class DesktopCommandLine
 
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 or Alt+Enter toggles)" };
 
-    private readonly Option<int> _seed = new("--seed") { Description = "Seed of every random source", HelpName = "N" };
+    private readonly Option<int> _seed = new("--seed")
+    {
+        Description = "Seed of every random source",
+        HelpName = "N",
+        CustomParser = NumberArguments.WholeNumber("--seed", int.MinValue, int.MaxValue),
+    };
 
     private readonly Option<string?> _screenshot = new("--screenshot")
     {
-        Description = "Save a PNG of the window once --after seconds of game time have passed, then exit",
+        Description = "Save a PNG of the window once --after seconds of game time have passed, then exit; missing folders on the path are created",
         HelpName = "FILE",
     };
 
@@ -40,11 +58,13 @@ internal sealed class DesktopCommandLine
         Description = "Game time in seconds before --screenshot is taken",
         HelpName = "SECONDS",
         DefaultValueFactory = _ => 1.0,
+        CustomParser = NumberArguments.Seconds("--after", 0, MaxAfter),
     };
 
     private readonly Option<string?> _script = new("--script")
     {
-        Description = "Run timed keys, clicks and screenshots from a file in the window ('SECONDS key|press|click|shot ARGS' per line), then exit",
+        Description = "Run timed input from a file in the window, then exit: one step per line, 'SECONDS COMMAND ARGUMENTS', "
+            + "due at that many seconds of real time since the start ('#' starts a comment). Commands: " + ScriptCommands.Summary,
         HelpName = "FILE",
     };
 
@@ -55,6 +75,7 @@ internal sealed class DesktopCommandLine
         Description = "Frames to run with --headless",
         HelpName = "N",
         DefaultValueFactory = _ => 600,
+        CustomParser = NumberArguments.WholeNumber("--frames", 1, MaxFrames),
     };
 
     private readonly Option<int?> _autoplay = new("--autoplay")
@@ -62,6 +83,12 @@ internal sealed class DesktopCommandLine
         Description = "Race this level (0 to 10) straight away with the autoplay bot at the controls; with --headless, print the result line and exit",
         HelpName = "LEVEL",
         CustomParser = ParseLevel,
+    };
+
+    private readonly Option<string?> _replay = new("--replay")
+    {
+        Description = "Play a race recording (the data folder's replays/ holds the last race and each course's best run); with --headless, print its result line and exit",
+        HelpName = "FILE",
     };
 
     private readonly Option<string> _quality = new("--quality")
@@ -73,20 +100,13 @@ internal sealed class DesktopCommandLine
     public DesktopCommandLine()
     {
         _quality.AcceptOnlyFromAmong("auto", "high", "fast");
-        _after.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<double>() is var seconds && (seconds < 0 || !double.IsFinite(seconds)))
-                result.AddError($"--after must be 0 or more seconds, not {seconds}.");
-        });
-        _frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int>() < 1)
-                result.AddError("--frames must be at least 1.");
-        });
+        _screenshot.Validators.Add(CheckScreenshotPath);
         Root = new RootCommand("Meadow Dash, a casual 3D animal racing game.")
         {
-            _dataDir, _window, _fullscreen, _seed, _screenshot, _after, _script, _headless, _frames, _autoplay, _quality,
+            _dataDir, _window, _fullscreen, _seed, _screenshot, _after, _script, _headless, _frames, _autoplay, _replay, _quality,
         };
+        foreach (var version in Root.Options.OfType<VersionOption>())
+            version.Action = new PrintVersion();
         Root.Validators.Add(result =>
         {
             if (result.GetResult(_after) is { Implicit: false } && result.GetResult(_screenshot) is null)
@@ -97,6 +117,10 @@ internal sealed class DesktopCommandLine
                 result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
             if (result.GetResult(_headless) is not null && result.GetResult(_script) is not null)
                 result.AddError("--script needs a window; it cannot be combined with --headless.");
+            if (result.GetResult(_replay) is not null && result.GetResult(_autoplay) is not null)
+                result.AddError("--replay and --autoplay both choose the race; give one of them.");
+            if (result.GetResult(_replay) is not null && result.GetResult(_frames) is { Implicit: false })
+                result.AddError("--frames does not apply to --replay: the recording runs to its end.");
             if (result.GetResult(_autoplay) is not null && result.GetResult(_frames) is { Implicit: false })
                 result.AddError("--frames does not apply to --autoplay: the race runs until its result panel shows.");
         });
@@ -119,6 +143,7 @@ internal sealed class DesktopCommandLine
         Headless = result.GetValue(_headless),
         Frames = result.GetValue(_frames),
         Autoplay = result.GetValue(_autoplay),
+        Replay = result.GetValue(_replay),
         Quality = result.GetValue(_quality) switch
         {
             "high" => RenderQuality.High,
@@ -126,6 +151,15 @@ internal sealed class DesktopCommandLine
             _ => null,
         },
     };
+
+    private static void CheckScreenshotPath(OptionResult result)
+    {
+        var path = result.Tokens.Count == 0 ? "" : result.Tokens[0].Value;
+        if (string.IsNullOrWhiteSpace(path))
+            result.AddError("--screenshot needs a file name, such as shot.png.");
+        else if (Directory.Exists(path))
+            result.AddError($"--screenshot '{path}' is a folder; give a file name such as {Path.Combine(path, "shot.png")}.");
+    }
 
     private static int? ParseLevel(ArgumentResult result)
     {
@@ -144,5 +178,15 @@ internal sealed class DesktopCommandLine
             return size;
         result.AddError(error);
         return default;
+    }
+
+    /// <summary>--version prints the game's own version, whichever program hosts the command line.</summary>
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(GameVersion.Text);
+            return 0;
+        }
     }
 }

@@ -29,6 +29,9 @@ internal sealed record LaunchOptions
     /// <summary>A level to race straight away with the autoplay bot at the controls, or null.</summary>
     public int? Autoplay { get; init; }
 
+    /// <summary>A race recording to play, or null.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Null: chosen from the measured frame time.</summary>
     public RenderQuality? Quality { get; init; }
 

@@ -4,6 +4,7 @@ using MeadowDash.Desktop.Interface;
 using MeadowDash.Desktop.Rendering;
 using MeadowDash.Engine;
 using MeadowDash.Game.Autoplay;
+using MeadowDash.Game.Replays;
 
 namespace MeadowDash.Desktop.Hosting;
 
@@ -44,8 +45,7 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>Opens the window and creates the host with the game; call <see cref="Start"/> next.</summary>
     public static DesktopSession Open(LaunchOptions options, IGameDefinition? game)
     {
-        game?.BeginWarmUp();
-        var window = GameWindow.Open(options);
+        // The host comes first: a data folder in use by another game refuses it before any window shows.
         var host = GameHost.Create(new GameOptions
         {
             DataDirectory = options.DataDirectory,
@@ -55,6 +55,17 @@ internal sealed class DesktopSession : IDisposable
             PropagateExceptions = false,
             LogToConsole = !options.HiddenWindow,
         });
+        GameWindow window;
+        try
+        {
+            game?.BeginWarmUp();
+            window = GameWindow.Open(options);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
         var renderer = new SceneRenderer(host.Log, options.Quality);
         renderer.AddLayer(new UiLayer());
         host.Renderer = renderer;
@@ -71,19 +82,21 @@ internal sealed class DesktopSession : IDisposable
     public AutoplayPilot? Autoplay { get; private set; }
 
     /// <summary>
-    /// Builds the first scene; reads the --script file first, so a bad one fails before anything runs. With
-    /// --autoplay the race scene follows at once, with the bot at the controls.
+    /// Builds the first scene, with <paramref name="script"/> (the checked --script file) to run from the first
+    /// frame. With --autoplay the race scene follows at once, with the bot at the controls; with --replay, the recording.
     /// </summary>
-    public void Start()
+    public void Start(InputScript? script = null)
     {
-        if (_options.Script is { } script)
-            Script = InputScript.Load(script);
+        Script = script;
         Host.Start();
         if (_options.Autoplay is { } level)
         {
             Autoplay = new AutoplayPilot(level);
             Autoplay.Begin(Host);
         }
+
+        if (_options.Replay is { } replay)
+            RaceReplays.Of(Host).Play(RaceRecordingFile.Read(replay));
     }
 
     /// <summary>Runs one frame: window shortcuts, focus, pacing, the host's frame (which draws), the screenshot.</summary>
@@ -97,7 +110,8 @@ internal sealed class DesktopSession : IDisposable
         Host.UI.ScreenSize = GameWindow.RenderSize;
         Script?.Apply(Host, Renderer.Capture);
         Autoplay?.BeforeFrame(Host);
-        Host.Step(GameWindow.FrameTime);
+        // A replay steps with the frame times it was recorded with, whatever this window's.
+        Host.Step(RaceReplays.Of(Host).TryPlaybackDelta(out var recorded) ? recorded : GameWindow.FrameTime);
         Audio.Update();
         _cursor.Apply(Host.UI.Cursor);
         CheckScreenshot();

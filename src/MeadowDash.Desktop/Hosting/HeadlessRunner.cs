@@ -2,6 +2,7 @@ using MeadowDash.Desktop.CommandLine;
 using MeadowDash.Engine;
 using MeadowDash.Game.Autoplay;
 using MeadowDash.Game.Content;
+using MeadowDash.Game.Replays;
 
 namespace MeadowDash.Desktop.Hosting;
 
@@ -31,6 +32,8 @@ internal static class HeadlessRunner
         host.Start();
         if (options.Autoplay is { } level)
             return Autoplay(host, level, output, error);
+        if (options.Replay is { } replay)
+            return Replay(host, replay, output, error);
         for (var i = 0; i < options.Frames; i++)
             host.Step(1f / 60f);
         host.Log.Info($"Ran {options.Frames} frames headless; game time {host.Time.GameTime:0.00} s, scene \"{host.Scenes.ActiveScene.Name}\"");
@@ -52,5 +55,36 @@ internal static class HeadlessRunner
 
         output.WriteLine(result.Summary);
         return 0;
+    }
+
+    private static int Replay(GameHost host, string path, TextWriter output, TextWriter error)
+    {
+        var replays = RaceReplays.Of(host);
+        RaceRecording recording;
+        try
+        {
+            recording = RaceRecordingFile.Read(path);
+            replays.Play(recording);
+        }
+        catch (ReplayError e)
+        {
+            error.WriteLine($"meadowdash: {e.Message}");
+            return 1;
+        }
+
+        host.Step(AutoplayRace.FrameStep);
+        while (replays.TryPlaybackDelta(out var delta))
+            host.Step(delta);
+        if (replays.PlaybackOutcome is not { } outcome)
+        {
+            error.WriteLine($"meadowdash: the replay {path} reached no end.");
+            return 1;
+        }
+
+        output.WriteLine(outcome.SummaryFor(recording.Start.Level));
+        if (outcome.SameEnd(recording.Outcome))
+            return 0;
+        error.WriteLine($"meadowdash: the replay ended differently from the race it recorded ({recording.Outcome.SummaryFor(recording.Start.Level)}).");
+        return 1;
     }
 }

@@ -60,6 +60,11 @@ internal static class IconPainter
                 var tip = centre + new Vector2(MathF.Cos(-60f * MathF.PI / 180f), MathF.Sin(-60f * MathF.PI / 180f)) * (size * 0.26f + stroke / 2f);
                 PixelPainter.Triangle(tip + new Vector2(-size * 0.16f, -size * 0.06f), tip + new Vector2(size * 0.1f, -size * 0.14f), tip + new Vector2(size * 0.02f, size * 0.14f), color);
                 return true;
+            case ImageShape.Clock:
+                Raylib.DrawRing(centre, size * 0.3f, size * 0.3f + stroke, 0f, 360f, 32, color);
+                Raylib.DrawLineEx(centre, centre + new Vector2(0f, -size * 0.22f), stroke, color);
+                Raylib.DrawLineEx(centre, centre + new Vector2(size * 0.16f, 0f), stroke, color);
+                return true;
             default:
                 return false;
         }

@@ -14,6 +14,7 @@ internal sealed class DrawList
     private readonly List<DrawBatch> _opaque = [];
     private readonly List<TransparentDraw> _transparent = [];
     private readonly List<SkinnedDraw> _skinned = [];
+    private readonly List<SkinnedDraw> _skinnedTransparent = [];
     private readonly List<(Mesh, Material)> _forget = [];
     private int _frame;
 
@@ -23,6 +24,9 @@ internal sealed class DrawList
 
     /// <summary>The visible skinned renderers with the mesh each draws: one draw each, drawn opaque.</summary>
     public IReadOnlyList<SkinnedDraw> Skinned => _skinned;
+
+    /// <summary>The visible see-through skinned renderers (a ghost), drawn after everything opaque.</summary>
+    public IReadOnlyList<SkinnedDraw> SkinnedTransparent => _skinnedTransparent;
 
     /// <summary>Fills the list from the host's renderers.</summary>
     /// <param name="castersOnly">Only renderers that cast shadows, and no transparent ones (the shadow pass).</param>
@@ -71,6 +75,7 @@ internal sealed class DrawList
     private void CollectSkinned(RenderRegistry registry, in Frustum frustum, Vector3 eye, bool castersOnly, float detailScale)
     {
         _skinned.Clear();
+        _skinnedTransparent.Clear();
         var renderers = registry.SkinnedRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -85,8 +90,16 @@ internal sealed class DrawList
             var centre = Vector3.Transform(mesh.BoundsCenter, world);
             if (!frustum.Intersects(centre, (mesh.BoundsRadius + renderer.BoundsPadding) * scale))
                 continue;
-            var drawn = renderer.Levels is { } levels ? levels.Pick(mesh, Vector3.Distance(centre, eye) * detailScale) : mesh;
-            _skinned.Add(new SkinnedDraw(renderer, drawn));
+            var drawn = new SkinnedDraw(renderer, renderer.Levels is { } levels ? levels.Pick(mesh, Vector3.Distance(centre, eye) * detailScale) : mesh);
+            if (renderer.Material is { IsTransparent: true })
+            {
+                if (!castersOnly)
+                    _skinnedTransparent.Add(drawn);
+            }
+            else
+            {
+                _skinned.Add(drawn);
+            }
         }
     }
 

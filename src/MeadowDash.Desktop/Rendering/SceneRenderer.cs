@@ -254,6 +254,13 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         DrawTransparent(_view, single);
+        if (_view.SkinnedTransparent.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            DrawSkinned(_view.SkinnedTransparent, skinned, withMaterials: true);
+            Rlgl.EnableDepthMask();
+        }
     }
 
     private void DrawShadowMap(RenderRegistry registry, RenderEnvironment environment, Vector3 eye, Vector3 forward, int width, int height)
@@ -305,9 +312,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     }
 
     // One draw per figure: its bone matrices go up as a uniform array, the model matrix stays the identity.
-    private void DrawSkinned(DrawList list, ShaderProgram program, bool withMaterials)
+    private void DrawSkinned(DrawList list, ShaderProgram program, bool withMaterials) => DrawSkinned(list.Skinned, program, withMaterials);
+
+    private void DrawSkinned(IReadOnlyList<SkinnedDraw> renderers, ShaderProgram program, bool withMaterials)
     {
-        var renderers = list.Skinned;
         for (var i = 0; i < renderers.Count; i++)
         {
             var (renderer, mesh) = renderers[i];

@@ -31,6 +31,9 @@ public sealed class AnalyticsService : IDisposable
     /// <summary>Every event sent since the host was created, in order.</summary>
     public IReadOnlyList<AnalyticsEvent> Events => _events;
 
+    /// <summary>While true, events are dropped (a replay plays a race again; it is not played again).</summary>
+    public bool Muted { get; set; }
+
     /// <summary>The event log file; null when events are kept in memory only.</summary>
     public string? EventLogPath => _file?.Path;
 
@@ -45,6 +48,8 @@ public sealed class AnalyticsService : IDisposable
             _log.Warning("Analytics: CustomEvent was called without an event name; give the event a name. The event was dropped.");
             return;
         }
+        if (Muted)
+            return;
         var copy = data is null ? null : new Dictionary<string, object>(data, StringComparer.Ordinal);
         var record = new AnalyticsEvent(name, copy, _clock.FrameCount, _clock.GameTime);
         _events.Add(record);

@@ -26,10 +26,13 @@ public sealed class DiagnosticLog
 
     public void Error(string text, object? context = null) => Write(new LogLine(LogLevel.Error, text, context));
 
+    /// <summary>Writes <paramref name="line"/> to every sink, as one line of at most <see cref="LogText.MaxLineLength"/> characters.</summary>
     public void Write(in LogLine line)
     {
+        var text = LogText.OneLine(line.Text ?? "");
+        var bounded = ReferenceEquals(text, line.Text) ? line : line with { Text = text };
         foreach (var sink in _sinks)
-            sink.Write(line);
+            sink.Write(bounded);
     }
 
     public void Flush()

@@ -18,6 +18,16 @@ public sealed class ApplicationFocus
     /// <summary>Reports the window's focus; raises <see cref="Changed"/> only when it differs from the last report.</summary>
     public void Report(bool hasFocus)
     {
+        // A playback reports the recorded focus instead; the window's own does not reach the game then.
+        if (_host.Input.IsPlayingBack)
+            return;
+        Change(hasFocus);
+    }
+
+    internal void ReportRecorded(bool hasFocus) => Change(hasFocus);
+
+    private void Change(bool hasFocus)
+    {
         if (hasFocus == HasFocus)
             return;
         HasFocus = hasFocus;

@@ -11,12 +11,25 @@ namespace MeadowDash.Engine;
 public sealed partial class GameHost
 {
     private FileLogSink? _logFile;
+    private DataFolderLock? _dataLock;
 
     /// <summary>The player data folder in use; null when the host keeps everything in memory (headless without a folder).</summary>
     public string? DataDirectory { get; private set; }
 
     /// <summary>The persistent integer preferences the game reads and stores.</summary>
     public PreferenceStore Prefs { get; private set; }
+
+    /// <summary>
+    /// Puts <paramref name="store"/> in place of the preference store until called again, and returns the one it
+    /// replaced: a replay plays on a copy, so that what it wins is never stored.
+    /// </summary>
+    public PreferenceStore UsePreferences(PreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var previous = Prefs;
+        Prefs = store;
+        return previous;
+    }
 
     /// <summary>The custom events the game has sent; also written to the event log when there is a data folder.</summary>
     public AnalyticsService Analytics { get; private set; }
@@ -36,6 +49,8 @@ public sealed partial class GameHost
 
         if (DataDirectory is not null)
         {
+            // Taken before anything is written: a second game on the folder refuses to start and writes nothing.
+            _dataLock = DataFolderLock.Acquire(DataDirectory);
             _logFile = new FileLogSink(Path.Combine(DataDirectory, FileLogSink.FileName), reportFailure: text => Log.Error(text));
             Log.AddSink(_logFile);
         }
@@ -63,5 +78,6 @@ public sealed partial class GameHost
         Analytics.Dispose();
         Log.Flush();
         _logFile?.Dispose();
+        _dataLock?.Dispose();
     }
 }

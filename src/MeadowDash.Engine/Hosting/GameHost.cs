@@ -51,6 +51,14 @@ public sealed partial class GameHost : IDisposable
                 options.Game.Configure(this);
             }
         }
+        catch
+        {
+            // A host that failed to start must neither stay current nor keep its data folder locked.
+            _current = previous;
+            _logFile?.Dispose();
+            _dataLock?.Dispose();
+            throw;
+        }
         finally
         {
             if (previous is not null)
@@ -68,7 +76,10 @@ public sealed partial class GameHost : IDisposable
     public GameClock Time { get; }
 
     /// <summary>The random source of game code, seeded from <see cref="GameOptions.Seed"/>.</summary>
-    public Random Random { get; }
+    public Random Random { get; private set; }
+
+    /// <summary>Starts the game's random source afresh from <paramref name="seed"/> (a race and its replay start alike).</summary>
+    public void ReseedRandom(int seed) => Random = new Random(seed);
 
     public ObjectRegistry Objects { get; }
 

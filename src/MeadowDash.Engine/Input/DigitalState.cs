@@ -28,6 +28,15 @@ internal struct DigitalState
         WentUp = false;
     }
 
+    /// <summary>Takes a recorded frame's state as it was (playback): held by the device, with the recorded edges.</summary>
+    public void Force(bool held, byte flags)
+    {
+        _sources = held ? Device : (byte)0;
+        Held = held;
+        WentDown = (flags & Replay.TapeEvent.WentDown) != 0;
+        WentUp = (flags & Replay.TapeEvent.WentUp) != 0;
+    }
+
     public void Set(byte source, bool held)
     {
         _sources = held ? (byte)(_sources | source) : (byte)(_sources & ~source);

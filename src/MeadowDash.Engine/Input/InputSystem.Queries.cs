@@ -52,6 +52,12 @@ public sealed partial class InputSystem
 
     public bool HasAxis(string name) => _axisIndex.ContainsKey(name);
 
+    /// <summary>Every virtual button defined so far.</summary>
+    public IEnumerable<string> ButtonNames => _buttonIndex.Keys;
+
+    /// <summary>Every axis defined so far.</summary>
+    public IEnumerable<string> AxisNames => _axisIndex.Keys;
+
     private ref DigitalState KeyState(Key key)
     {
         if ((uint)key >= (uint)_keys.Length)

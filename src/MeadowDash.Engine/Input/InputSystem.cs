@@ -67,6 +67,18 @@ public sealed partial class InputSystem
 
         _deviceEvents.Clear();
         PollBackend();
+        if (_player is not null)
+        {
+            // The devices are still read, so a playback can be left, but only the tape reaches the game.
+            Array.Clear(_liveKeyDown);
+            NoteLiveKeys(_deviceEvents);
+            NoteLiveKeys(_injectedEvents);
+            _injectedEvents.Clear();
+            _injectedButtons.Clear();
+            ApplyTapeFrame(_player);
+            return;
+        }
+
         Apply(_deviceEvents, DigitalState.Device);
         Apply(_injectedEvents, DigitalState.Injected);
         _injectedEvents.Clear();
@@ -77,6 +89,7 @@ public sealed partial class InputSystem
         Touch.Refresh();
         for (var i = 0; i < _axes.Count; i++)
             _axes[i].Value = Evaluate(_axes[i]);
+        _recorder?.Capture(this, _host.Time.RealDelta);
     }
 
     private void PollBackend()

@@ -36,6 +36,9 @@ public sealed class SceneManager
     /// <summary>Raised before a scene's objects are destroyed by a load.</summary>
     public event Action<Scene>? SceneUnloading;
 
+    /// <summary>Raised when a scene is about to be built, after the old one is gone (a replay sets the start state here).</summary>
+    public event Action<Scene>? SceneBuilding;
+
     public void Add(SceneDefinition scene)
     {
         if (_buildList.Exists(s => s.Name == scene.Name))
@@ -80,6 +83,7 @@ public sealed class SceneManager
         _host.Objects.DestroyScene(old);
         var scene = new Scene(definition.Name, _buildList.IndexOf(definition));
         ActiveScene = scene;
+        SceneBuilding?.Invoke(scene);
         _host.Objects.Build(scene, () => definition.Build(_host));
         SceneLoaded?.Invoke(scene);
     }

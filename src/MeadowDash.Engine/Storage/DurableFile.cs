@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace MeadowDash.Engine.Storage;
 
 /// <summary>Replaces a file so that a crash or power loss leaves either the old contents or the new ones.</summary>
-internal static class DurableFile
+public static class DurableFile
 {
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="tempPath"/>, forces them to disk, renames the
     /// temporary file over <paramref name="path"/> and forces the rename to disk. Throws on an I/O failure.</summary>

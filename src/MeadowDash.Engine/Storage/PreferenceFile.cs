@@ -1,12 +1,12 @@
 using System.Globalization;
-using System.Text.Json;
 using MeadowDash.Engine.Diagnostics;
 
 namespace MeadowDash.Engine.Storage;
 
 /// <summary>
 /// The preference file on disk: loads it with recovery from damage, and rewrites it atomically on each store, so
-/// that a crash leaves either the old file or the new one.
+/// that a crash leaves either the old file or the new one. Recovery never leaves a moment without a file that
+/// holds what was recovered: a damaged file is copied aside and the recovered values then replace it.
 /// </summary>
 internal sealed class PreferenceFile
 {
@@ -27,32 +27,38 @@ internal sealed class PreferenceFile
 
     public Dictionary<string, int> Load()
     {
-        // A store that was cut short never replaced the file, so what it left behind carries nothing to keep.
-        TryDelete(TempPath);
-
-        byte[] bytes;
-        try
+        var file = StoredCopy.Read(Path);
+        if (file.IsSound)
         {
-            if (!File.Exists(Path))
-                return new Dictionary<string, int>(StringComparer.Ordinal);
-            bytes = File.ReadAllBytes(Path);
+            // A store that was cut short never replaced the file, so nothing in what it left behind was acknowledged.
+            TryDelete(TempPath);
+            return file.Values;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (Directory.Exists(Path))
         {
-            var aside = SetAside();
-            _log.Error($"Preferences file '{Path}' cannot be read ({e.Message}); {Kept(aside)}; starting with no stored values.");
-            return new Dictionary<string, int>(StringComparer.Ordinal);
+            _log.Error($"Preferences file '{Path}' is a folder, not a file; stored values are kept in memory only until it is removed.");
+            _failing = true;
+            return file.Values;
         }
 
-        var problems = new List<string>();
-        var values = PreferenceFileReader.Read(bytes, problems);
-        if (problems.Count == 0)
+        // Without a sound file, an unfinished store may hold the newest values, or the only ones left.
+        var temp = StoredCopy.Read(TempPath);
+        var values = Combine(file, temp);
+        var from = temp.IsSound ? $" from the unfinished store '{TempPath}'" : "";
+        if (!file.Exists)
+            return FromUnfinishedStore(temp, values);
+        if (file.Unreadable is { } reason)
+        {
+            // Nothing was read from it, so moving it aside loses nothing even if the move is the last thing done.
+            var movedTo = MoveAside();
+            _log.Error($"Preferences file '{Path}': {reason}; {Kept(movedTo)}; starting with {values.Count} stored value(s){from}.");
+            if (movedTo is not null)
+                Save(values);
             return values;
+        }
 
-        foreach (var problem in problems)
-            _log.Error($"Preferences file '{Path}' is damaged: {problem}.");
-        var keptAs = SetAside();
-        _log.Error($"Preferences file '{Path}': {Kept(keptAs)}; recovered {values.Count} value(s).");
+        var keptAs = CopyAside(file.Bytes);
+        _log.Error($"Preferences file '{Path}' is damaged: {file.Problems}; {Kept(keptAs)}; recovered {values.Count} value(s){from}.");
         if (keptAs is not null)
             Save(values);
         return values;
@@ -78,12 +84,58 @@ internal sealed class PreferenceFile
         }
     }
 
-    private string? SetAside()
+    /// <summary>A sound unfinished store is the newest whole copy; else what each copy still holds, the store's values over the file's.</summary>
+    private static Dictionary<string, int> Combine(StoredCopy file, StoredCopy temp)
+    {
+        if (temp.IsSound)
+            return temp.Values;
+        var values = file.Values;
+        foreach (var (key, value) in temp.Values)
+            values[key] = value;
+        return values;
+    }
+
+    private Dictionary<string, int> FromUnfinishedStore(StoredCopy temp, Dictionary<string, int> values)
+    {
+        if (!temp.Exists)
+            return values;
+        var state = temp.Unreadable ?? (temp.IsSound ? "it is whole" : $"it is cut short: {temp.Problems}");
+        _log.Warning($"Preferences file '{Path}' is missing; took {values.Count} value(s) from the unfinished store '{TempPath}' ({state}).");
+        if (temp.Unreadable is null)
+            Save(values);
+        return values;
+    }
+
+    private string AsideName()
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{Path}.damaged-{stamp}";
-        for (var n = 1; File.Exists(aside); n++)
+        for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
             aside = $"{Path}.damaged-{stamp}-{n}";
+        return aside;
+    }
+
+    /// <summary>Keeps <paramref name="bytes"/>, the damaged file as read, under a new name; the file itself stays in place.</summary>
+    private string? CopyAside(byte[] bytes)
+    {
+        var aside = AsideName();
+        try
+        {
+            using var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Preferences file '{Path}' cannot be copied aside to '{aside}' ({e.Message}).");
+            return null;
+        }
+    }
+
+    private string? MoveAside()
+    {
+        var aside = AsideName();
         try
         {
             File.Move(Path, aside);

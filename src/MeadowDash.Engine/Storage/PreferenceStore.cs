@@ -24,6 +24,10 @@ public sealed class PreferenceStore
     /// <summary>A store that lives in memory only and writes nothing (headless hosts without a data folder).</summary>
     public static PreferenceStore InMemory() => new(new Dictionary<string, int>(StringComparer.Ordinal), null);
 
+    /// <summary>An in-memory store that starts with <paramref name="values"/>.</summary>
+    public static PreferenceStore InMemory(IEnumerable<KeyValuePair<string, int>> values) =>
+        new(new Dictionary<string, int>(values, StringComparer.Ordinal), null);
+
     /// <summary>
     /// Opens the store kept in <paramref name="directory"/>. A damaged or unreadable file does not fail the call:
     /// it is kept aside under a new name, logged as an error, and every value that can still be read is kept.

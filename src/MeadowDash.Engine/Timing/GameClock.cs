@@ -56,6 +56,9 @@ public sealed class GameClock
 
     internal float ScaledFrameTime { get; private set; }
 
+    /// <summary>This frame's real delta as given to the host (uncapped; 0 on the first frame).</summary>
+    internal float RealDelta { get; private set; }
+
     internal double FrameGameTime { get; private set; }
 
     internal double FixedGameTime { get; private set; }
@@ -65,6 +68,7 @@ public sealed class GameClock
     {
         if (float.IsNaN(realDelta) || realDelta < 0f || FrameCount == 0)
             realDelta = 0f;
+        RealDelta = realDelta;
         RealTime += realDelta;
         UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
         UnscaledTime += UnscaledDeltaTime;
@@ -87,4 +91,26 @@ public sealed class GameClock
     }
 
     internal void EndFixedStep() => InFixedStep = false;
+
+    /// <summary>Everything the clock holds between frames, so that a run can be resumed from it exactly.</summary>
+    public ClockState Capture() => new(_timeScale, FixedDeltaTime, MaximumDeltaTime, FrameCount, RealTime, UnscaledTime,
+        FrameGameTime, FixedGameTime, _fixedAccumulator);
+
+    /// <summary>Puts the clock back to <paramref name="state"/> (a replay starts from the recorded clock).</summary>
+    public void Restore(ClockState state)
+    {
+        TimeScale = state.TimeScale;
+        FixedDeltaTime = state.FixedDeltaTime;
+        MaximumDeltaTime = state.MaximumDeltaTime;
+        FrameCount = state.FrameCount;
+        RealTime = state.RealTime;
+        UnscaledTime = state.UnscaledTime;
+        FrameGameTime = state.FrameGameTime;
+        FixedGameTime = state.FixedGameTime;
+        _fixedAccumulator = state.FixedAccumulator;
+    }
 }
+
+/// <summary>A <see cref="GameClock"/> between two frames.</summary>
+public readonly record struct ClockState(float TimeScale, float FixedDeltaTime, float MaximumDeltaTime, int FrameCount,
+    double RealTime, double UnscaledTime, double FrameGameTime, double FixedGameTime, double FixedAccumulator);

@@ -19,4 +19,5 @@ public enum ImageShape
     Check,
     Home,
     Restart,
+    Clock,
 }

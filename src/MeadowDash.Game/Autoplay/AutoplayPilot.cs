@@ -29,9 +29,13 @@ public sealed class AutoplayPilot
     /// <summary>Cash stored when <see cref="Begin"/> ran.</summary>
     public int CashBefore { get; private set; }
 
-    /// <summary>Stores the level and asks for "InGameScene", built at the end of the next frame.</summary>
+    /// <summary>
+    /// Runs the first-run step as the menu would have, stores the level and asks for "InGameScene", built at the
+    /// end of the next frame.
+    /// </summary>
     public void Begin(GameHost host)
     {
+        FirstRun.EnsureDone(host.Prefs);
         host.Prefs.SetInt("level_number", Level);
         CashBefore = host.Prefs.GetInt("cashin");
         host.LoadScene(InGameSceneName);

@@ -8,6 +8,12 @@ public static class CourseLoader
     public const int CourseCount = 11;
     public const int RivalCount = 3;
 
+    /// <summary>How far before the start and beyond the finish a profile point or a rival's waypoint may lie, in metres.</summary>
+    private const float PairMargin = 1000f;
+
+    /// <summary>The highest hill and the deepest dip of a course, and of its water, in metres.</summary>
+    private const float MaxHeight = 50f;
+
     public static string LevelsDirectory => Path.Combine(GameSettings.ContentDirectory, "levels");
 
     public static string FileNameOf(int level) => $"course{level.ToString("00", CultureInfo.InvariantCulture)}.json";
@@ -24,17 +30,7 @@ public static class CourseLoader
 
     public static CourseData Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentError(path, "(file)", "a readable course file", e.Message);
-        }
-
-        return Parse(Path.GetFileName(path), text);
+        return Parse(Path.GetFileName(path), ContentFile.ReadText(path));
     }
 
     public static CourseData Parse(string file, string json)
@@ -46,10 +42,11 @@ public static class CourseLoader
         var half = width / 2f;
 
         var terrain = root.Object("terrain");
+        // Every number is finite and near the track: an infinite height or z would leave the ground without a mesh.
         var profile = terrain.Array("profile", minimumCount: 1).Select(p =>
         {
-            var values = p.Element.ValueKind == System.Text.Json.JsonValueKind.Array ? ReadPair(p) : throw new ContentError(file, p.Path, "a [z, height] pair", "something else");
-            return new ProfilePoint(values.A, values.B);
+            var (z, height) = ReadPair(p, (-PairMargin, length + PairMargin), (-MaxHeight, MaxHeight));
+            return new ProfilePoint(z, height);
         }).ToArray();
         for (var i = 1; i < profile.Length; i++)
         {
@@ -62,7 +59,7 @@ public static class CourseLoader
             {
                 var from = w.Float("from", 0f, length);
                 var to = w.Float("to", from + 1f, length);
-                return new WaterCrossing(from, to, w.Float("level", -50f, 50f));
+                return new WaterCrossing(from, to, w.Float("level", -MaxHeight, MaxHeight));
             }).ToArray()
             : [];
 
@@ -75,7 +72,9 @@ public static class CourseLoader
         var rivals = root.Array("rivals", minimumCount: RivalCount).Select(r =>
         {
             var speed = r.Float("speed", 1f, 40f);
-            var points = r.Array("path", minimumCount: 2).Select(ReadPair).Select(p => (X: p.A, Z: p.B)).ToArray();
+            var points = r.Array("path", minimumCount: 2)
+                .Select(p => ReadPair(p, (-PairMargin, PairMargin), (-PairMargin, length + PairMargin)))
+                .Select(p => (X: p.A, Z: p.B)).ToArray();
             for (var i = 0; i < points.Length; i++)
             {
                 if (MathF.Abs(points[i].X) > half)
@@ -109,14 +108,10 @@ public static class CourseLoader
                 z.Float("x", 0f, -half, half), z.Float("z", 0f, length), z.Float("width", half * 2f, 0.5f, half * 2f), z.Float("depth", 2f, 0.2f, 200f))).ToArray()
             : [];
 
-    private static (float A, float B) ReadPair(JsonFields item)
+    private static (float A, float B) ReadPair(JsonFields item, (float Min, float Max) a, (float Min, float Max) b)
     {
         if (item.Element.ValueKind != System.Text.Json.JsonValueKind.Array || item.Element.GetArrayLength() != 2)
             throw new ContentError(item.File, item.Path, "a pair of numbers", item.Element.ValueKind.ToString().ToLowerInvariant());
-        var a = item.Element[0];
-        var b = item.Element[1];
-        if (a.ValueKind != System.Text.Json.JsonValueKind.Number || b.ValueKind != System.Text.Json.JsonValueKind.Number)
-            throw new ContentError(item.File, item.Path, "a pair of numbers", item.Element.GetRawText());
-        return (a.GetSingle(), b.GetSingle());
+        return (item.Number(0, a.Min, a.Max), item.Number(1, b.Min, b.Max));
     }
 }

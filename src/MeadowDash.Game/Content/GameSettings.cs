@@ -8,6 +8,9 @@ public sealed record GameSettings(string RateUsLink, string MoreAppsLink, string
 {
     public const string FileName = "settings.json";
 
+    /// <summary>No animal costs more than this; a price beyond it is a slip of the keyboard.</summary>
+    public const int MaxPrice = 1_000_000;
+
     /// <summary>The folder the game's content files are copied to beside the program.</summary>
     public static string ContentDirectory => System.IO.Path.Combine(AppContext.BaseDirectory, "Content");
 
@@ -15,17 +18,7 @@ public sealed record GameSettings(string RateUsLink, string MoreAppsLink, string
 
     public static GameSettings Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentError(path, "(file)", "a readable file", e.Message);
-        }
-
-        return Parse(path, text);
+        return Parse(path, ContentFile.ReadText(path));
     }
 
     public static GameSettings Parse(string file, string json)
@@ -34,7 +27,7 @@ public sealed record GameSettings(string RateUsLink, string MoreAppsLink, string
         var links = root.Object("links");
         var (rateUs, moreApps, privacy) = (links.String("rateUs"), links.String("moreApps"), links.String("privacy"));
         var garage = root.Array("garage", minimumCount: 1)
-            .Select(a => new GarageAnimal(a.String("name"), a.Int("price", min: 0)))
+            .Select(a => new GarageAnimal(a.String("name"), a.Int("price", min: 0, max: MaxPrice)))
             .ToArray();
         return new GameSettings(rateUs, moreApps, privacy, garage);
     }

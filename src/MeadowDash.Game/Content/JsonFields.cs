@@ -22,7 +22,7 @@ internal readonly struct JsonFields(string file, JsonElement element, string pat
         }
         catch (JsonException e)
         {
-            throw new ContentError(file, "(root)", "valid JSON", $"a syntax error at line {e.LineNumber + 1}: {e.Message}");
+            throw new ContentError(file, "(root)", "valid JSON", $"a syntax error at line {e.LineNumber + 1}: {ContentFile.OneLine(e.Message, 200)}");
         }
     }
 
@@ -48,7 +48,7 @@ internal readonly struct JsonFields(string file, JsonElement element, string pat
 
     public string String(string name)
     {
-        var value = Get(name, JsonValueKind.String, "a string").GetString()!;
+        var value = Text(Get(name, JsonValueKind.String, "a string"), Join(name));
         if (value.Length == 0)
             throw new ContentError(File, Join(name), "a non-empty string", "an empty string");
         return value;
@@ -58,7 +58,7 @@ internal readonly struct JsonFields(string file, JsonElement element, string pat
     {
         var element = Get(name, JsonValueKind.Number, "a whole number");
         if (!element.TryGetInt32(out var value))
-            throw new ContentError(File, Join(name), "a whole number", element.GetRawText());
+            throw new ContentError(File, Join(name), "a whole number", ContentFile.OneLine(element.GetRawText()));
         if (value < min || value > max)
             throw new ContentError(File, Join(name), $"a whole number from {min} to {max}", value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return value;
@@ -69,7 +69,7 @@ internal readonly struct JsonFields(string file, JsonElement element, string pat
         var element = Get(name, JsonValueKind.Number, "a number");
         var value = element.GetSingle();
         if (!float.IsFinite(value) || value < min || value > max)
-            throw new ContentError(File, Join(name), $"a number from {min} to {max}", element.GetRawText());
+            throw new ContentError(File, Join(name), $"a number from {min} to {max}", ContentFile.OneLine(element.GetRawText()));
         return value;
     }
 
@@ -105,6 +105,21 @@ internal readonly struct JsonFields(string file, JsonElement element, string pat
         return values;
     }
 
+    /// <summary>Element <paramref name="index"/> of this array field: a finite number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public float Number(int index, float min, float max)
+    {
+        var field = $"{Path}[{index}]";
+        if (Element.ValueKind != JsonValueKind.Array || index >= Element.GetArrayLength())
+            throw new ContentError(File, Path, $"an array of at least {index + 1} numbers", Describe(Element));
+        var element = Element[index];
+        if (element.ValueKind != JsonValueKind.Number)
+            throw new ContentError(File, field, "a number", Describe(element));
+        var value = element.GetSingle();
+        if (!float.IsFinite(value) || value < min || value > max)
+            throw new ContentError(File, field, $"a number from {min} to {max}", ContentFile.OneLine(element.GetRawText()));
+        return value;
+    }
+
     private JsonElement Get(string name, JsonValueKind kind, string expected)
     {
         if (Element.ValueKind != JsonValueKind.Object || !Element.TryGetProperty(name, out var value))
@@ -116,13 +131,38 @@ internal readonly struct JsonFields(string file, JsonElement element, string pat
 
     private string Join(string name) => Path.Length == 0 ? name : $"{Path}.{name}";
 
+    // A string escape naming half a surrogate pair reads as JSON but is no text.
+    private string Text(JsonElement element, string field)
+    {
+        try
+        {
+            return element.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new ContentError(File, field, "a text", "a string with an unpaired \\uD800-\\uDFFF escape");
+        }
+    }
+
     private static string Describe(JsonElement element) => element.ValueKind switch
     {
-        JsonValueKind.String => $"the string \"{element.GetString()}\"",
-        JsonValueKind.Number => $"the number {element.GetRawText()}",
+        JsonValueKind.String => $"the string \"{ContentFile.OneLine(SafeText(element))}\"",
+        JsonValueKind.Number => $"the number {ContentFile.OneLine(element.GetRawText())}",
         JsonValueKind.Array => "an array",
         JsonValueKind.Object => "an object",
         JsonValueKind.True or JsonValueKind.False => element.GetRawText(),
         _ => "null",
     };
+
+    private static string SafeText(JsonElement element)
+    {
+        try
+        {
+            return element.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            return element.GetRawText();
+        }
+    }
 }

@@ -5,7 +5,8 @@ namespace MeadowDash.Game.Course;
 /// <summary>
 /// Clears a knocked hurdle off the track a moment after it has toppled, the way an event at the end of a fall
 /// animation would: the removal is <see cref="Hcollision.hurdle"/>, which also re-arms the hit count for the next hurdle.
-/// A hurdle counts as knocked once its handler has re-tagged it "no".
+/// A hurdle counts as knocked once its handler has re-tagged it "no". A race left before the removal (a restart, home,
+/// a result panel's button) still removes it as the race goes, so the latch is armed for the next race's first knock.
 /// </summary>
 public sealed class HurdleRemoval : Behaviour
 {
@@ -34,5 +35,11 @@ public sealed class HurdleRemoval : Behaviour
             _knockedFor = -1f;
             _hurdle.hurdle();
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_hurdle is not null && GameObject.ActiveSelf && GameObject.Tag == "no")
+            _hurdle.hurdle();
     }
 }

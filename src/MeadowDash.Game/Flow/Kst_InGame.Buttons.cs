@@ -32,7 +32,7 @@ public sealed partial class Kst_InGame
     /// <summary>After a win: undoes the win's level advance, so the level just won is raced again.</summary>
     public void OnCompleteRestart()
     {
-        Prefs.SetInt("level_number", Prefs.GetInt("level_number") - 1);
+        Prefs.SetInt("level_number", StoredTotals.Subtract(Prefs.GetInt("level_number"), 1));
         Engine.Scenes.LoadScene("InGameScene");
     }
 

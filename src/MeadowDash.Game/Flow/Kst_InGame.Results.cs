@@ -22,7 +22,7 @@ public sealed partial class Kst_InGame
         if (unlockL)
         {
             Log.Info("Leveladded" + Decimal(level) + "pehla vali");
-            Prefs.SetInt("level_number", Prefs.GetInt("level_number") + 1);
+            Prefs.SetInt("level_number", StoredTotals.Add(Prefs.GetInt("level_number"), 1));
             var advanced = Prefs.GetInt("level_number");
             Log.Info("Leveladded" + Decimal(advanced));
             if (Prefs.GetInt("compare") < advanced)

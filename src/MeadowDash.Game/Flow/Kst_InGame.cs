@@ -82,6 +82,7 @@ public sealed partial class Kst_InGame : Behaviour
     protected override void Awake()
     {
         instance = this;
+        FirstRun.EnsureDone();
         LevelSelection();
         var camera = horse_Cam?.GetComponent<CamFollow>();
         if (camera is not null)

@@ -63,6 +63,7 @@ public sealed partial class Kst_Main
         var level = Prefs.GetInt(ProgressKeys.LevelNumber);
         AnalyticsEvents.CustomEvent("LevelSelection" + level, new Dictionary<string, object> { ["LevelSelection"] = level });
         isloading = true;
+        _loadingRace = true;
     }
 
     public void LevelBackbtn()
@@ -139,7 +140,7 @@ public sealed partial class Kst_Main
             && Prefs.GetInt(ProgressKeys.Cash) >= vehiclesPrice[n]
             && Prefs.GetInt(ProgressKeys.Vehicle(n)) == 0)
         {
-            Prefs.SetInt(ProgressKeys.Cash, Prefs.GetInt(ProgressKeys.Cash) - vehiclesPrice[n]);
+            Prefs.SetInt(ProgressKeys.Cash, StoredTotals.Subtract(Prefs.GetInt(ProgressKeys.Cash), vehiclesPrice[n]));
             Prefs.SetInt(ProgressKeys.Vehicle(n), 1);
             isLocked = true;
             return;

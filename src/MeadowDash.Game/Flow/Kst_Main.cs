@@ -70,20 +70,20 @@ public sealed partial class Kst_Main : Behaviour
     /// <summary>The privacy policy, opened by <see cref="Privacy"/>.</summary>
     public string PrivacyLink = "";
 
+    /// <summary>Set once a level is picked, until the race scene replaces the menu: the loading screen is up.</summary>
+    [RuntimeState] private bool _loadingRace;
+
     // The cash text is rebuilt only when the stored total changes, so the per-frame step allocates nothing.
     [RuntimeState] private int _shownCash;
     [RuntimeState] private bool _cashShown;
 
+    /// <summary>True from the pick of a level until the race loads; the menu's key shortcuts do nothing meanwhile.</summary>
+    public bool IsLoadingRace => _loadingRace;
+
     protected override void Awake()
     {
         instance = this;
-        if (Prefs.GetInt(ProgressKeys.IsRunningFirstTime) == 0)
-        {
-            Prefs.SetInt(ProgressKeys.IsRunningFirstTime, ProgressKeys.FirstRunDone);
-            Prefs.SetInt(ProgressKeys.Vehicle(0), 1);
-            Prefs.SetInt(ProgressKeys.Cash, 100);
-        }
-
+        FirstRun.EnsureDone();
         activeObjectIdx = StoredAnimalChoice();
     }
 

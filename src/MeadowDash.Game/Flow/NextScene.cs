@@ -5,7 +5,8 @@ namespace MeadowDash.Game.Flow;
 
 /// <summary>
 /// A key shortcut for the button on this object: when the key goes down, the button is pressed. On start it also
-/// sets whether the pointer cursor is locked and hidden.
+/// sets whether the pointer cursor is locked and hidden. While the menu's loading screen covers the buttons on the
+/// way into a race, no shortcut acts: the screens under it must stay as they are until the race loads.
 /// </summary>
 public sealed class NextScene : Behaviour
 {
@@ -23,6 +24,8 @@ public sealed class NextScene : Behaviour
 
     protected override void Update()
     {
+        if (Kst_Main.instance is { IsLoadingRace: true, IsActiveAndEnabled: true })
+            return;
         if (Input.IsTriggered(Host.Input))
             GetComponent<Button>()?.OnClick.Invoke();
     }

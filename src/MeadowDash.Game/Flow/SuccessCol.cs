@@ -3,6 +3,7 @@ using MeadowDash.Engine.Diagnostics;
 using MeadowDash.Engine.Physics;
 using MeadowDash.Engine.Storage;
 using MeadowDash.Game.Course;
+using MeadowDash.Game.Replays;
 
 namespace MeadowDash.Game.Flow;
 
@@ -28,10 +29,11 @@ public sealed class SuccessCol : Behaviour
         if (tag == "Horse")
         {
             Log.Info("Success");
+            race?.GetComponent<RaceTimer>()?.Finish();
             var bonus = FinishBonusFor(Hcollision.Hur_count);
             if (bonus > 0)
             {
-                Prefs.SetInt("cashin", Prefs.GetInt("cashin") + bonus);
+                Prefs.SetInt("cashin", StoredTotals.Add(Prefs.GetInt("cashin"), bonus));
                 race?.StartCoroutine("Success");
                 race?.victory?.Play();
             }
@@ -44,6 +46,7 @@ public sealed class SuccessCol : Behaviour
         }
         else if (tag == "Enemy")
         {
+            race?.GetComponent<RaceTimer>()?.Stop();
             race?.StartCoroutine("Failed");
             GameObject.SetActive(false);
             race?.lose?.SetActive(true);

@@ -6,6 +6,7 @@ using MeadowDash.Game.Content;
 using MeadowDash.Game.Art.Animals;
 using MeadowDash.Game.Course;
 using MeadowDash.Game.Flow;
+using MeadowDash.Game.Replays;
 using MeadowDash.Game.Scenes.InGame;
 
 namespace MeadowDash.Game.Scenes;
@@ -40,6 +41,7 @@ public static class InGameScene
         race.first = hud.First;
         race.PausePanel = hud.PausePanel;
         raceObject.AddComponent<RacePauseTriggers>().race = race;
+        raceObject.AddComponent<RaceTimer>().display = hud.RaceTime;
 
         race.anim_Cam = IntroCamera();
         race.horse_Cam = RaceCamera();

@@ -2,6 +2,7 @@ using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.UI;
 using MeadowDash.Game.Flow;
+using MeadowDash.Game.Replays;
 using MeadowDash.Game.Scenes.Props;
 
 namespace MeadowDash.Game.Scenes;
@@ -82,7 +83,7 @@ public static partial class MainScene
         Widgets.Decor("Page Dot Lit", rect, new Vector2(18f, 18f), at, Palette.Teal, ImageShape.Circle);
     }
 
-    /// <summary>A level card: its number, or a lock while it is not interactable, over a row of three stars.</summary>
+    /// <summary>A level card: its number, or a lock while it is not interactable, over a row of three stars; the course's best time below.</summary>
     private static (Button Button, GameObject[] LitStars) BuildLevelCard(RectTransform slot, int level, Kst_Main menu)
     {
         var face = UIFactory.Image("Level " + level, slot, CardSize, Vector2.Zero, Color.White, ImageShape.RoundedRectangle);
@@ -111,6 +112,9 @@ public static partial class MainScene
             star.SetActive(false);
             lit[s] = star;
         }
+
+        if (GameHost.Current is { } host && RaceReplays.Of(host).Best.Of(level) is { } best)
+            Widgets.Label("Best time", face, "Best " + RaceClockText.Format(best), new Vector2(CardSize.X, 30f), new Vector2(0f, -134f), 22, Palette.Ink);
 
         return (button, lit);
     }

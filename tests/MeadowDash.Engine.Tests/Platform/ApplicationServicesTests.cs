@@ -57,7 +57,8 @@ public sealed class ApplicationServicesTests
         Assert.Empty(opener.Urls);
         var warning = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Contains($"'{url}'", warning.Text);
+        // A line break in the link is written as an escape, so the warning stays one line.
+        Assert.Contains($"'{url.Replace("\n", "\\n", StringComparison.Ordinal)}'", warning.Text);
     }
 
     [Fact]

@@ -1,9 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
-using System.Text;
 using System.Text.Json;
 using MeadowDash.Engine.Storage;
+using Xunit.Abstractions;
 
 namespace MeadowDash.Engine.Tests.Storage;
 
@@ -11,7 +9,7 @@ namespace MeadowDash.Engine.Tests.Storage;
 /// Kills a process that stores preferences without pause, many times over at arbitrary moments, and checks the
 /// file after each kill. The probe reports a store only after SetInt returned, so a reported value must be on disk.
 /// </summary>
-public sealed class PreferenceCrashTests
+public sealed class PreferenceCrashTests(ITestOutputHelper output)
 {
     private const int KeyCount = 4;
     private const int Kills = 40;
@@ -44,37 +42,19 @@ public sealed class PreferenceCrashTests
             Assert.InRange(ahead, 0, 1);
             Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
         }
+        output.WriteLine($"{Kills} kills after {reported.Sum()} stores: 0 lost, 0 unreadable.");
         Assert.True(reported.Sum() >= Kills, "The probe made too few stores for the kills to mean anything.");
     }
 
     /// <summary>Starts the probe, reads <paramref name="storesBeforeKill"/> reports, kills it, and returns what it wrote to standard error.</summary>
     private static string RunAndKill(string folder, int storesBeforeKill, int[] reported)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MeadowDash.PrefsCrashProbe.dll"));
-        start.ArgumentList.Add(folder);
-        start.ArgumentList.Add(KeyCount.ToString(CultureInfo.InvariantCulture));
-        start.ArgumentList.Add("100000");
-
-        using var probe = Process.Start(start)!;
-        var errors = new StringBuilder();
-        probe.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is not null)
-                lock (errors)
-                    errors.AppendLine(e.Data);
-        };
-        probe.BeginErrorReadLine();
+        using var probe = CrashProbe.Start(folder, KeyCount.ToString(CultureInfo.InvariantCulture), "100000");
         try
         {
             for (var n = 0; n < storesBeforeKill; n++)
             {
-                var line = probe.StandardOutput.ReadLine();
+                var line = probe.Process.StandardOutput.ReadLine();
                 if (line is null)
                     break;
                 Record(line, reported);
@@ -82,14 +62,9 @@ public sealed class PreferenceCrashTests
         }
         finally
         {
-            probe.Kill();
-            // Reports already in the pipe were made before the kill and count as well.
-            while (probe.StandardOutput.ReadLine() is { } line)
-                Record(line, reported);
-            probe.WaitForExit();
+            probe.Kill(line => Record(line, reported));
         }
-        lock (errors)
-            return errors.ToString();
+        return probe.Errors;
     }
 
     private static void Record(string line, int[] reported)
@@ -102,16 +77,4 @@ public sealed class PreferenceCrashTests
     }
 
     private static string Key(int index) => "key" + index.ToString(CultureInfo.InvariantCulture);
-
-    private static string DotnetHost()
-    {
-        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli))
-            return fromCli;
-        var name = OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet";
-        // The runtime lives in <root>/shared/Microsoft.NETCore.App/<version>/, the host in <root>.
-        var root = Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", ".."));
-        var beside = Path.Combine(root, name);
-        return File.Exists(beside) ? beside : name;
-    }
 }

@@ -89,17 +89,26 @@ public sealed class PreferenceStoreTests
         Assert.Empty(log.Lines);
     }
 
-    [Fact]
-    public void A_temporary_file_without_the_store_file_is_an_unfinished_first_store_and_starts_empty()
+    [Theory]
+    // A whole temporary file without the store file is a store cut short between writing and renaming, or a
+    // recovery cut short by an earlier version: either way it is the only copy left.
+    [InlineData("{\"cashin\": 5000, \"Vehicle1\": 1}", "Vehicle1=1;cashin=5000")]
+    [InlineData("{\n  \"Vehicle1\": 1,\n  \"cashin\": 5000,\n  \"compare\": 1", "Vehicle1=1;cashin=5000")]
+    public void A_temporary_file_without_the_store_file_is_the_only_copy_and_its_values_are_kept(string temp, string kept)
     {
         using var folder = new ScratchFolder();
         var log = new DiagnosticLog(true);
-        File.WriteAllText(folder.File(PreferenceStore.FileName + ".tmp"), "{\"cashin\": 100}");
+        File.WriteAllText(folder.File(PreferenceStore.FileName + ".tmp"), temp);
 
         var store = PreferenceStore.Open(folder.Path, log);
 
-        Assert.Empty(store.Keys);
-        Assert.Empty(log.Lines);
+        Assert.Equal(kept, string.Join(";", store.Keys.Order(StringComparer.Ordinal).Select(key => $"{key}={store.GetInt(key)}")));
+        var warning = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(PreferenceStore.FileName + ".tmp", warning.Text);
+        var quiet = new DiagnosticLog(true);
+        Assert.Equal(5000, PreferenceStore.Open(folder.Path, quiet).GetInt("cashin"));
+        Assert.Empty(quiet.Lines);
     }
 
     [Fact]

@@ -133,6 +133,54 @@ public class HurdleTests
         Assert.Equal(1, Hcollision.Hur_count);
     }
 
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.9f)]
+    public void A_race_left_before_the_knocked_hurdle_is_removed_still_removes_it_so_the_next_first_knock_counts(float after)
+    {
+        Hcollision first = null!;
+        using var host = CourseFixture.Start(_ =>
+        {
+            CourseFixture.Ground();
+            first = CourseFixture.Hurdle("First", new Vector3(0, 0, 8));
+            first.GameObject.AddComponent<HurdleRemoval>();
+            CourseFixture.Runner("Animal", 0, 0, "Horse");
+        });
+        while (first.GameObject.Tag != "no")
+            host.Frames();
+        host.Seconds(after);
+        Assert.True(first.GameObject.ActiveSelf);
+        Assert.False(Hcollision.Countt);
+
+        // A restart within the removal's 1.2 s.
+        host.LoadScene("Course");
+        host.Frames();
+
+        Assert.True(Hcollision.Countt);
+        Assert.Contains(host.Log.Lines, l => l.Text == "chala");
+        host.Seconds(1.5f);
+        Assert.Equal(1, Hcollision.Hur_count);
+    }
+
+    [Fact]
+    public void A_race_left_with_its_hurdles_standing_leaves_the_latch_as_it_was()
+    {
+        using var host = CourseFixture.Start(_ =>
+        {
+            CourseFixture.Ground();
+            CourseFixture.Hurdle("Far", new Vector3(0, 0, 150)).GameObject.AddComponent<HurdleRemoval>();
+            CourseFixture.Runner("Animal", 0, 0, "Horse");
+        });
+        Hcollision.Countt = false;
+        host.Seconds(0.5f);
+
+        host.LoadScene("Course");
+        host.Frames();
+
+        Assert.False(Hcollision.Countt);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Text == "chala");
+    }
+
     [Fact]
     public void A_rival_touching_a_hurdle_leaves_it_standing_frozen_and_counts_nothing()
     {

@@ -1,3 +1,4 @@
+using MeadowDash.Engine;
 using MeadowDash.Engine.Diagnostics;
 using MeadowDash.Game.Flow;
 using MeadowDash.Game.Tests.Support;
@@ -16,6 +17,26 @@ public class FirstRunTests
         Assert.Equal(["IsRunningFirstTime", "Vehicle1", "cashin"], game.Prefs.Keys.Order());
         Assert.Equal(0, Kst_Main.activeObjectIdx);
         Assert.Same(game.Menu, Kst_Main.instance);
+    }
+
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(6676, 0)]
+    public void A_race_entered_without_the_menu_runs_the_first_run_step_first(int marker, int cash)
+    {
+        // Autoplay and scripts load the race scene straight from the splash.
+        MenuFixture.NewRun();
+        using var host = GameHost.CreateHeadless(new GameOptions { Game = new MeadowDashGame(), Seed = 1 });
+        host.Start();
+        if (marker != 0)
+            host.Prefs.SetInt("IsRunningFirstTime", marker);
+        host.LoadScene("InGameScene");
+        host.Step(1f / 60);
+
+        Assert.NotNull(Kst_InGame.instance);
+        Assert.Equal(6676, host.Prefs.GetInt("IsRunningFirstTime"));
+        Assert.Equal(cash, host.Prefs.GetInt("cashin"));
+        Assert.Equal(marker == 0 ? 1 : 0, host.Prefs.GetInt("Vehicle1"));
     }
 
     [Fact]

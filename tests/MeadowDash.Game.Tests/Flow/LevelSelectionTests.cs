@@ -86,6 +86,33 @@ public class LevelSelectionTests
     }
 
     [Fact]
+    public void Shortcuts_and_clicks_do_nothing_while_the_loading_bar_runs_and_the_race_loads()
+    {
+        using var game = MenuFixture.MenuShown();
+        game.Do(m => m.OnPlay());
+        game.Seconds(3);
+        Assert.True(game.Host.Click(game.Menu.LevelNum[0].GameObject));
+        var back = game.Find("Back").GetComponentInChildren<Button>()!.GameObject;
+
+        for (var i = 0; i < 300 && game.Host.Scenes.ActiveScene.Name == "MainScene"; i++)
+        {
+            // Escape mashed, the other menu keys, and a click where the hidden back button lies.
+            game.Host.Input.Tap(i % 2 == 0 ? Key.Escape : Key.Enter);
+            if (i % 10 == 0)
+                Assert.False(game.Host.Click(back));
+            game.Frames();
+            if (game.Host.Scenes.ActiveScene.Name == "MainScene")
+            {
+                Assert.True(game.Menu.LoadingPanel!.ActiveSelf);
+                Assert.False(game.Menu.MainPanel!.ActiveSelf);
+                Assert.False(game.Menu.QuitPanel!.ActiveSelf);
+            }
+        }
+
+        Assert.Equal("InGameScene", game.Host.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void Back_returns_to_the_garage()
     {
         using var game = MenuFixture.MenuShown();

@@ -27,6 +27,8 @@ internal sealed class RaceScene : IDisposable
         Kst_Main.activeObjectIdx = animal;
         var host = GameHost.CreateHeadless(new GameOptions { Game = new MeadowDashGame(), Seed = 1 });
         host.Start();
+        // A player past the first run, so the race keeps the cash given.
+        host.Prefs.SetInt("IsRunningFirstTime", 6676);
         host.Prefs.SetInt("level_number", level);
         host.Prefs.SetInt("cashin", cash);
         host.LoadScene(InGameSceneName);

@@ -41,6 +41,8 @@ internal sealed class RaceFixture : IDisposable
         RaceFixture fixture = null!;
         var host = GameHost.CreateHeadless(new GameOptions { Seed = 1 });
         fixture = new RaceFixture(host);
+        // A player past the first run, so the race keeps the cash given.
+        host.Prefs.SetInt("IsRunningFirstTime", 6676);
         host.Prefs.SetInt("level_number", level);
         host.Prefs.SetInt("cashin", cash);
         host.Scenes.Add("InGameScene", _ => fixture.Build(course));

@@ -26,6 +26,9 @@ internal sealed class RaceHud
 
     public Text Cash { get; private set; } = null!;
 
+    /// <summary>The race clock, top centre.</summary>
+    public Text RaceTime { get; private set; } = null!;
+
     public GameObject Third { get; private set; } = null!;
     public GameObject Second { get; private set; } = null!;
     public GameObject First { get; private set; } = null!;
@@ -43,6 +46,9 @@ internal sealed class RaceHud
         hud.Cash = Widgets.Pill("Cash pill", hud.Hud, new Vector2(230f, 66f), Vector2.Zero, ImageShape.Coin, Palette.Gold, "$0");
         Place(Widgets.RootOfPill(hud.Cash), new Vector2(0f, 1f), new Vector2(140f, -50f));
         hud.Cash.GameObject.Name = "Cash";
+        hud.RaceTime = Widgets.Pill("Race time pill", hud.Hud, new Vector2(190f, 66f), Vector2.Zero, ImageShape.Clock, Palette.Ink, "0:00.0");
+        Place(Widgets.RootOfPill(hud.RaceTime), new Vector2(0.5f, 1f), new Vector2(0f, -50f));
+        hud.RaceTime.GameObject.Name = "Race time";
         hud.Third = Countdown(hud.Hud, "third", "3");
         hud.Second = Countdown(hud.Hud, "second", "2");
         hud.First = Countdown(hud.Hud, "first", "1");

@@ -5,6 +5,7 @@ using MeadowDash.Engine.Audio;
 using MeadowDash.Engine.UI;
 using MeadowDash.Game.Course;
 using MeadowDash.Game.Flow;
+using MeadowDash.Game.Replays;
 using MeadowDash.Game.Sounds;
 
 namespace MeadowDash.Game.Scenes.InGame;
@@ -116,9 +117,12 @@ public static class RaceOutcomeBuilder
             stars.stars[i] = star.GameObject;
         }
 
+        var time = UIFactory.Text("Race time result", root, "", new Vector2(600, 40), new Vector2(0, -62), 28, Ink);
+        time.GameObject.AddComponent<RaceTimeReport>().text = time;
         UIFactory.Button("Next", root, "Next", new Vector2(170, 70), new Vector2(-190, -140), race.OnNext, Green);
         UIFactory.Button("Replay", root, "Replay", new Vector2(170, 70), new Vector2(0, -140), race.OnCompleteRestart, Sky);
         UIFactory.Button("Home", root, "Home", new Vector2(170, 70), new Vector2(190, -140), race.OnHome, Gold);
+        WatchReplayButton(root);
         return panel;
     }
 
@@ -128,7 +132,19 @@ public static class RaceOutcomeBuilder
         UIFactory.Text("Failed words", root, "Steer around the walls and jump the hurdles!", new Vector2(560, 60), new Vector2(0, 40), 26, Ink);
         UIFactory.Button("Retry", root, "Retry", new Vector2(200, 70), new Vector2(-120, -130), race.OnRestart, Green);
         UIFactory.Button("Home", root, "Home", new Vector2(200, 70), new Vector2(120, -130), race.OnHome, Gold);
+        WatchReplayButton(root);
         return panel;
+    }
+
+    /// <summary>Plays the race just run again, from its recording; it hangs below the result card.</summary>
+    private static void WatchReplayButton(RectTransform card)
+    {
+        var host = GameHost.Current;
+        UIFactory.Button("Watch replay", card, "Watch replay", new Vector2(240, 56), new Vector2(0, -250), () =>
+        {
+            if (host is not null)
+                RaceReplays.Of(host).PlayLast();
+        }, Sky, 26);
     }
 
     /// <summary>A shaded screen (the panel object, held inactive) with a card in its middle for the contents.</summary>

@@ -1,0 +1,23 @@
+using MeadowDash.Engine;
+using MeadowDash.Game.Flow;
+
+namespace MeadowDash.Game.Replays;
+
+/// <summary>The race scene's link to its recording or playback, late in every frame, after the race's own work.</summary>
+internal sealed class RaceReplayProbe : Behaviour
+{
+    public RaceReplays? replays;
+    public GameObject? mark;
+    public RaceGhost? ghost;
+
+    [RuntimeState] private RaceTimer? _timer;
+
+    protected override void Start() => _timer = Kst_InGame.instance?.GetComponent<RaceTimer>();
+
+    protected override void LateUpdate()
+    {
+        replays?.RaceLateUpdate(_timer);
+        if (ghost is not null && _timer is not null)
+            ghost.Follow(_timer, Kst_InGame.instance?.CountdownDone == true);
+    }
+}
