@@ -10,6 +10,7 @@ namespace MeadowDash.Desktop.Rendering;
 internal sealed class DrawList
 {
     private const int ForgetBatchesAfterFrames = 300;
+    private const float FogShareHidden = 0.995f;
     private readonly Dictionary<(Mesh, Material), DrawBatch> _batches = [];
     private readonly List<DrawBatch> _opaque = [];
     private readonly List<TransparentDraw> _transparent = [];
@@ -36,6 +37,7 @@ internal sealed class DrawList
         _frame = frame;
         _opaque.Clear();
         _transparent.Clear();
+        var hidden = FogHidesBeyond(registry.Environment.FogDensity);
         var renderers = registry.Renderers;
         var count = renderers.Count;
         for (var i = 0; i < count; i++)
@@ -53,7 +55,11 @@ internal sealed class DrawList
                 new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
             // The sphere suits compact meshes, the box long flat ones (a stretch of meadow behind the camera).
-            if (!frustum.Intersects(centre, mesh.BoundsRadius * scale) || !frustum.Intersects(centre, WorldHalfSize(world, mesh)))
+            var halfSize = WorldHalfSize(world, mesh);
+            if (!frustum.Intersects(centre, mesh.BoundsRadius * scale) || !frustum.Intersects(centre, halfSize))
+                continue;
+            // A lit surface wholly where the fog is all but complete shows as the sky behind it: not drawn.
+            if (!material.Unlit && NearestDistance(eye, centre, halfSize) > hidden)
                 continue;
             var distanceSquared = Vector3.DistanceSquared(centre, eye);
             if (renderer.Levels is { } levels)
@@ -102,6 +108,14 @@ internal sealed class DrawList
             }
         }
     }
+
+    /// <summary>The distance beyond which the fog of <paramref name="density"/> covers 99.5% of a colour (no limit without fog).</summary>
+    public static float FogHidesBeyond(float density) =>
+        density > 0f ? MathF.Sqrt(-MathF.Log(1f - FogShareHidden)) / density : float.PositiveInfinity;
+
+    // From the eye to the nearest point of a world box (0 inside it).
+    private static float NearestDistance(Vector3 eye, Vector3 centre, Vector3 halfSize) =>
+        Vector3.Max(Vector3.Abs(eye - centre) - halfSize, Vector3.Zero).Length();
 
     // The half sizes of the world box round a mesh's local box carried by a world matrix.
     private static Vector3 WorldHalfSize(in Matrix4x4 world, Mesh mesh)
