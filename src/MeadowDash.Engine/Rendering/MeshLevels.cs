@@ -35,8 +35,6 @@ public sealed class MeshLevels
 
     public Mesh this[int level] => _levels[level].Mesh;
 
-    public float FromDistance(int level) => _levels[level].FromDistance;
-
     /// <summary>The mesh to draw at <paramref name="distance"/>: the coarsest level whose distance is reached, else <paramref name="full"/>.</summary>
     public Mesh Pick(Mesh full, float distance)
     {
