@@ -63,7 +63,7 @@ internal static class RaceAnimals
     }
 
     private static AnimalBody Build(AnimalBlueprint spec, string name) =>
-        AnimalBuilder.Build(spec, new AnimalBuildOptions { Name = name, Saddle = true });
+        AnimalBuilder.Build(spec, new AnimalBuildOptions { Name = name, Saddle = true, FarLevels = true });
 
     /// <summary>Where the box's underside is, over the hooves: below any hurdle's top, above the brook's banks while swimming.</summary>
     public const float BoxUnderside = 0.6f;

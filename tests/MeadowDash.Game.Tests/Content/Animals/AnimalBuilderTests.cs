@@ -87,7 +87,7 @@ public class AnimalBuilderTests
     [MemberData(nameof(Animals))]
     public async Task An_animal_far_away_is_drawn_with_about_a_thousand_triangles_at_the_same_size(int index)
     {
-        using var stage = AnimalStage.Build(index, new AnimalBuildOptions { Saddle = true });
+        using var stage = AnimalStage.Build(index, new AnimalBuildOptions { Saddle = true, FarLevels = true });
         var skin = stage.Body.Root.GetComponent<SkinnedMeshRenderer>()!;
         var levels = skin.Levels!;
         await levels.Ready.WaitAsync(TimeSpan.FromSeconds(30));
@@ -103,6 +103,13 @@ public class AnimalBuilderTests
         }
 
         Assert.InRange(levels[levels.Count - 1].TriangleCount, 100, 1300);
+    }
+
+    [Fact]
+    public void A_menu_animal_has_no_far_levels_it_is_always_seen_close()
+    {
+        using var stage = AnimalStage.Build(1, new AnimalBuildOptions { Saddle = true });
+        Assert.Null(stage.Body.Root.GetComponent<SkinnedMeshRenderer>()!.Levels);
     }
 
     [Fact]
