@@ -14,8 +14,10 @@ using MeadowDash.Desktop;
 // "render [frames]" measures the renderer against a bare raylib loop (under a display);
 // "course-showcase LEVEL straight|planned [program options]" shows a course around a runner (screenshots);
 // "race-alloc [LEVEL]" lists the frames of a bot race that allocated, with the animal's place on the course;
+// "ghost-cost [RACES]" measures what the ghost of a best run adds to a race frame;
 // "race-shots LEVEL bot|idle DIR [fast|high]" saves PNGs of a race's moments in the window (under Xvfb);
 // "bench [LEVEL ...] [fast|high]" times the window race per phase, start-up, scene loads and memory (under Xvfb);
+// "ads-shots DIR [WxH]" saves PNGs of the ad placements and times the menu with and without its banner (under Xvfb);
 // anything else goes to BenchmarkDotNet.
 return args.FirstOrDefault() switch
 {
@@ -27,6 +29,8 @@ return args.FirstOrDefault() switch
     "race-alloc" => RaceAllocationProbe.Run(args[1..]),
     "race-shots" => RaceScreenshots.Run(args[1..]),
     "bench" => WindowRaceBench.Run(args[1..]),
+    "ads-shots" => MeadowDash.Bench.Ads.AdsScreenshots.Run(args[1..]),
+    "ghost-cost" => GhostCostProbe.Run(args[1..]),
     _ => RunBenchmarks(args),
 };
 

@@ -43,6 +43,8 @@ public static class DesktopProgram
             return parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
 
         var options = commandLine.ToOptions(parse);
+        if (options.Stats)
+            return StatsReport.Run(options, output, error);
         IGameDefinition game;
         try
         {

@@ -1,5 +1,6 @@
 using MeadowDash.Engine;
 using MeadowDash.Game.Art.Animals;
+using MeadowDash.Game.Ads;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Replays;
 using MeadowDash.Game.Scenes;
@@ -19,10 +20,18 @@ public sealed class MeadowDashGame : IGameDefinition
 
     public IEnumerable<SceneDefinition> Scenes =>
     [
-        new(SplashScene.Name, SplashScene.Build),
+        new(SplashScene.Name, BuildSplash),
         new(MainScene.Name, host => MainScene.Build(host, _settings)),
         new(InGameScene.Name, InGameScene.Build),
     ];
+
+    // The ad manager lives in the first scene and stays for the whole run.
+    private void BuildSplash(GameHost host)
+    {
+        SplashScene.Build(host);
+        if (_settings.Ads is { } ads)
+            AdsManagerSetup.Build(host, ads);
+    }
 
     /// <summary>Makes every kind of animal's meshes and animations on worker threads, one kind each.</summary>
     public void BeginWarmUp() => AnimalWarmUp.Begin();

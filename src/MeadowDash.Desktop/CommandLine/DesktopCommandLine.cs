@@ -97,13 +97,15 @@ internal sealed class DesktopCommandLine
         DefaultValueFactory = _ => "auto",
     };
 
+    private readonly Option<bool> _stats = new("--stats") { Description = "Print a summary of the data folder's event log (races, purchases, ads) and exit" };
+
     public DesktopCommandLine()
     {
         _quality.AcceptOnlyFromAmong("auto", "high", "fast");
         _screenshot.Validators.Add(CheckScreenshotPath);
         Root = new RootCommand("Meadow Dash, a casual 3D animal racing game.")
         {
-            _dataDir, _window, _fullscreen, _seed, _screenshot, _after, _script, _headless, _frames, _autoplay, _replay, _quality,
+            _dataDir, _window, _fullscreen, _seed, _screenshot, _after, _script, _headless, _frames, _autoplay, _replay, _quality, _stats,
         };
         foreach (var version in Root.Options.OfType<VersionOption>())
             version.Action = new PrintVersion();
@@ -144,6 +146,7 @@ internal sealed class DesktopCommandLine
         Frames = result.GetValue(_frames),
         Autoplay = result.GetValue(_autoplay),
         Replay = result.GetValue(_replay),
+        Stats = result.GetValue(_stats),
         Quality = result.GetValue(_quality) switch
         {
             "high" => RenderQuality.High,

@@ -32,6 +32,9 @@ internal sealed record LaunchOptions
     /// <summary>A race recording to play, or null.</summary>
     public string? Replay { get; init; }
 
+    /// <summary>Print the event log's summary for the data folder and exit.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>Null: chosen from the measured frame time.</summary>
     public RenderQuality? Quality { get; init; }
 

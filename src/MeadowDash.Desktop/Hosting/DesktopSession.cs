@@ -68,6 +68,7 @@ internal sealed class DesktopSession : IDisposable
         }
         var renderer = new SceneRenderer(host.Log, options.Quality);
         renderer.AddLayer(new UiLayer());
+        renderer.AddLayer(new AdLayer());
         host.Renderer = renderer;
         host.Input.Backend = new RaylibInput();
         var audio = RaylibAudio.Open(text => host.Log.Info(text));

@@ -56,6 +56,17 @@ public sealed class AnalyticsService : IDisposable
         _file?.Append(record);
     }
 
+    /// <summary>
+    /// Appends a typed record of another analytics service to the same event log, beside the custom events, as
+    /// {"kind": <paramref name="kind"/>, the fields, "frame", "time", "utc"}; nothing is written without a data folder.
+    /// </summary>
+    public void AppendRecord(string kind, IEnumerable<KeyValuePair<string, object>> fields)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(kind);
+        ArgumentNullException.ThrowIfNull(fields);
+        _file?.AppendTyped(kind, fields, _clock.FrameCount, _clock.GameTime);
+    }
+
     /// <summary>Closes the event log file; called when the host is disposed.</summary>
     public void Dispose() => _file?.Dispose();
 }

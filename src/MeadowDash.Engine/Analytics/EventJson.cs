@@ -5,7 +5,8 @@ using System.Text.Json;
 namespace MeadowDash.Engine.Analytics;
 
 /// <summary>
-/// One event as a JSON object: {"name", "data", "frame", "time", "utc"}. Data values keep their JSON kind where
+/// One event as a JSON object: {"kind": "custom", "name", "data", "frame", "time", "utc"}, or a typed record of another
+/// service: {"kind", its fields, "frame", "time", "utc"}. Data values keep their JSON kind where
 /// they have one (numbers, text, true/false, null, nested dictionaries); anything else is written as its text.
 /// </summary>
 internal static class EventJson
@@ -14,6 +15,7 @@ internal static class EventJson
     {
         using var writer = new Utf8JsonWriter(output);
         writer.WriteStartObject();
+        writer.WriteString("kind", CustomKind);
         writer.WriteString("name", record.Name);
         if (record.Data is not null)
         {
@@ -22,6 +24,24 @@ internal static class EventJson
         }
         writer.WriteNumber("frame", record.Frame);
         writer.WriteNumber("time", record.GameTime);
+        writer.WriteString("utc", utc);
+        writer.WriteEndObject();
+    }
+
+    public const string CustomKind = "custom";
+
+    public static void WriteTyped(IBufferWriter<byte> output, string kind, IEnumerable<KeyValuePair<string, object>> fields, int frame, double gameTime, DateTime utc)
+    {
+        using var writer = new Utf8JsonWriter(output);
+        writer.WriteStartObject();
+        writer.WriteString("kind", kind);
+        foreach (var (key, value) in fields)
+        {
+            writer.WritePropertyName(key);
+            WriteValue(writer, value);
+        }
+        writer.WriteNumber("frame", frame);
+        writer.WriteNumber("time", gameTime);
         writer.WriteString("utc", utc);
         writer.WriteEndObject();
     }

@@ -22,19 +22,25 @@ internal sealed class EventLogFile : IDisposable
 
     public string Path { get; }
 
-    public void Append(AnalyticsEvent record)
+    public void Append(AnalyticsEvent record) =>
+        Append(record.Name, line => EventJson.Write(line, record, DateTime.UtcNow));
+
+    public void AppendTyped(string kind, IEnumerable<KeyValuePair<string, object>> fields, int frame, double gameTime) =>
+        Append(kind, line => EventJson.WriteTyped(line, kind, fields, frame, gameTime, DateTime.UtcNow));
+
+    private void Append(string name, Action<ArrayBufferWriter<byte>> write)
     {
         if (_disposed)
             return;
         _line.ResetWrittenCount();
         try
         {
-            EventJson.Write(_line, record, DateTime.UtcNow);
+            write(_line);
         }
         catch (InvalidOperationException e)
         {
             // A dictionary nested in itself goes past the writer's depth limit.
-            _log.Error($"Analytics: event \"{record.Name}\" cannot be written as JSON ({e.Message}); it is kept in memory only.");
+            _log.Error($"Analytics: event \"{name}\" cannot be written as JSON ({e.Message}); it is kept in memory only.");
             return;
         }
         _line.Write("\n"u8);
@@ -47,7 +53,7 @@ internal sealed class EventLogFile : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Close();
-            _log.Error($"Analytics: event \"{record.Name}\" was not written to '{Path}' ({e.Message}); it is kept in memory only.");
+            _log.Error($"Analytics: event \"{name}\" was not written to '{Path}' ({e.Message}); it is kept in memory only.");
         }
     }
 

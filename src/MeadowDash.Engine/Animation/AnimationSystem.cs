@@ -30,6 +30,20 @@ public sealed class AnimationSystem
             if (!animator.IsActiveAndEnabled)
                 continue;
             var delta = (animator.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled) * animator.Speed;
+            if (animator.UpdateInterval > 1)
+            {
+                // Advances at once, then holds the next frames' time until its turn comes again.
+                animator.HeldDelta += delta;
+                if (animator.HeldFrames > 0)
+                {
+                    animator.HeldFrames--;
+                    continue;
+                }
+
+                delta = animator.HeldDelta;
+                animator.HeldDelta = 0f;
+                animator.HeldFrames = animator.UpdateInterval - 1;
+            }
             try
             {
                 animator.Advance(delta);

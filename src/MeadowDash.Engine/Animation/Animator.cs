@@ -41,6 +41,21 @@ public sealed partial class Animator : Behaviour
 
     public AnimatorUpdateMode UpdateMode { get; set; }
 
+    /// <summary>
+    /// Advance only every this many frames, by the time of all of them: a cheaper pose for a figure that only has to
+    /// look the part (1: every frame).
+    /// </summary>
+    public int UpdateInterval
+    {
+        get => _updateInterval;
+        set => _updateInterval = Math.Max(1, value);
+    }
+
+    private int _updateInterval = 1;
+
+    [RuntimeState] internal float HeldDelta;
+    [RuntimeState] internal int HeldFrames;
+
     /// <summary>The root motion of the last animation step in world space (metres), applied or not.</summary>
     [field: RuntimeState]
     public Vector3 DeltaPosition { get; private set; }

@@ -10,6 +10,7 @@ public sealed class AudioSystem
     private IAudioBackend _backend = new SilentAudioBackend();
     private float _listenerVolume = 1f;
     private bool _failureReported;
+    private bool _muted;
 
     internal AudioSystem(GameHost host) => _host = host;
 
@@ -31,6 +32,20 @@ public sealed class AudioSystem
         set
         {
             _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            PushListenerVolume();
+        }
+    }
+
+    /// <summary>
+    /// Silences the output beside <see cref="ListenerVolume"/>, which keeps the game's own value: the host mutes while
+    /// the application is paused, and unmuting brings back exactly the volume the game set.
+    /// </summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            _muted = value;
             PushListenerVolume();
         }
     }
@@ -87,7 +102,7 @@ public sealed class AudioSystem
     {
         try
         {
-            _backend.SetListenerVolume(_listenerVolume);
+            _backend.SetListenerVolume(_muted ? 0f : _listenerVolume);
         }
         catch (Exception e)
         {

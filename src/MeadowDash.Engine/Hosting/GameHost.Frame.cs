@@ -17,10 +17,17 @@ public sealed partial class GameHost
         using var scope = Enter();
         Dispatcher.MainThreadId = Environment.CurrentManagedThreadId;
 
+        if (Pause.IsPaused)
+        {
+            StepPaused(realDelta);
+            return;
+        }
+
         Time.BeginFrame(realDelta);
 
         // Input first, so that posted work and every hook of the frame see this frame's keys.
         Input.BeginFrame();
+        FrameStarting?.Invoke();
         Dispatcher.RunPending();
 
         Objects.RunStarts();
@@ -59,5 +66,21 @@ public sealed partial class GameHost
 
         Objects.FlushDestroyed();
         Scenes.CarryOutRequest();
+    }
+
+    /// <summary>
+    /// Raised on the game thread at the start of every frame, paused or not, after time and input and before posted
+    /// work: for services that run on real time beside the game (an ad on screen, an SDK's clock).
+    /// </summary>
+    public event Action? FrameStarting;
+
+    // The application is paused: real time, input, posted work and drawing only.
+    private void StepPaused(float realDelta)
+    {
+        Time.BeginPausedFrame(realDelta);
+        Input.BeginFrame();
+        FrameStarting?.Invoke();
+        Dispatcher.RunPending();
+        Renderer?.Render(this);
     }
 }

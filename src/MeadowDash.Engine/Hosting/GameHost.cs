@@ -43,6 +43,7 @@ public sealed partial class GameHost : IDisposable
             UI = new UserInterface(this);
             Tweens = new TweenRunner(this);
             Audio = new AudioSystem(this);
+            Pause = new ApplicationPause(this);
             CreateServices(desktop);
             if (options.Game is not null)
             {
@@ -114,6 +115,9 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Audio back end and listener volume.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>The whole application paused beside the time scale (a full-window ad).</summary>
+    public ApplicationPause Pause { get; }
+
     /// <summary>Draws each frame in step 9; null when headless.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
@@ -163,8 +167,20 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Makes this host the current one on this thread until the returned scope ends.</summary>
     public Scope Enter() => new(this);
 
+    /// <summary>Disposes <paramref name="owned"/> with the host, first of all (services with threads of their own).</summary>
+    public T DisposeWithHost<T>(T owned) where T : IDisposable
+    {
+        _owned.Add(owned ?? throw new ArgumentNullException(nameof(owned)));
+        return owned;
+    }
+
+    private readonly List<IDisposable> _owned = [];
+
     public void Dispose()
     {
+        for (var i = _owned.Count - 1; i >= 0; i--)
+            _owned[i].Dispose();
+        _owned.Clear();
         Physics.Dispose();
         DisposeServices();
         if (_current == this)

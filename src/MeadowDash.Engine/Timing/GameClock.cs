@@ -92,6 +92,19 @@ public sealed class GameClock
 
     internal void EndFixedStep() => InFixedStep = false;
 
+    /// <summary>
+    /// Step 1 of a frame while the application is paused: real time runs on, game time, the frame count and the
+    /// fixed-step accumulator stand still, and the time scale is left as it is.
+    /// </summary>
+    internal void BeginPausedFrame(float realDelta)
+    {
+        if (float.IsNaN(realDelta) || realDelta < 0f)
+            realDelta = 0f;
+        RealTime += realDelta;
+        UnscaledDeltaTime = 0f;
+        ScaledFrameTime = 0f;
+    }
+
     /// <summary>Everything the clock holds between frames, so that a run can be resumed from it exactly.</summary>
     public ClockState Capture() => new(_timeScale, FixedDeltaTime, MaximumDeltaTime, FrameCount, RealTime, UnscaledTime,
         FrameGameTime, FixedGameTime, _fixedAccumulator);

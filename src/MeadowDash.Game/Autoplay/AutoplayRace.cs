@@ -19,6 +19,7 @@ public static class AutoplayRace
     public static AutoplayResult Play(GameHost host, int level, bool withBot = true)
     {
         var pilot = new AutoplayPilot(level, withBot);
+        WaitOutFullWindowAd(host);
         pilot.Begin(host);
         host.Step(FrameStep);
 
@@ -33,8 +34,17 @@ public static class AutoplayRace
         }
 
         pilot.Release(host);
+        WaitOutFullWindowAd(host);
         var stars = won == true ? StarsShown() : 0;
         return new AutoplayResult(level, won == true, Hcollision.Hur_count, stars, pilot.CashBefore, host.Prefs.GetInt("cashin"), frames);
+    }
+
+    // A result panel may open an ad, which pauses the whole game until it closes (headless: after its time); the
+    // bot waits it out as a player would, so whatever comes next (another race, a scene load) is not held up.
+    private static void WaitOutFullWindowAd(GameHost host)
+    {
+        for (var i = 0; i < FrameLimit && host.Pause.IsPaused; i++)
+            host.Step(FrameStep);
     }
 
     private static int StarsShown()

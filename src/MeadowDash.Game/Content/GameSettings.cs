@@ -3,9 +3,12 @@ namespace MeadowDash.Game.Content;
 /// <summary>One animal of the garage, by garage index.</summary>
 public sealed record GarageAnimal(string Name, int Price);
 
-/// <summary>The designer's settings: outbound links and the garage's animals with their prices.</summary>
+/// <summary>The designer's settings: outbound links, the garage's animals with their prices, and the ads.</summary>
 public sealed record GameSettings(string RateUsLink, string MoreAppsLink, string PrivacyLink, IReadOnlyList<GarageAnimal> Garage)
 {
+    /// <summary>The "ads" section; null when the file has none, and the game then runs without ads.</summary>
+    public AdsSettings? Ads { get; init; }
+
     public const string FileName = "settings.json";
 
     /// <summary>No animal costs more than this; a price beyond it is a slip of the keyboard.</summary>
@@ -29,6 +32,7 @@ public sealed record GameSettings(string RateUsLink, string MoreAppsLink, string
         var garage = root.Array("garage", minimumCount: 1)
             .Select(a => new GarageAnimal(a.String("name"), a.Int("price", min: 0, max: MaxPrice)))
             .ToArray();
-        return new GameSettings(rateUs, moreApps, privacy, garage);
+        var ads = root.Has("ads") ? AdsSettings.Parse(root.Object("ads")) : null;
+        return new GameSettings(rateUs, moreApps, privacy, garage) { Ads = ads };
     }
 }

@@ -50,6 +50,9 @@ internal sealed class RaceGhost
         {
             animator.ApplyRootMotion = false;
             animator.SetFloat(HorseParameters.Speed, 3f);
+            // Posing is nearly all a ghost costs: a see-through gallop posed every third frame (it still moves every
+            // frame) keeps the ghost within a few per cent of a race frame.
+            animator.UpdateInterval = 3;
             animator.Enabled = false;
         }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using MeadowDash.Engine;
+using MeadowDash.Game.Ads;
+using MeadowDash.Game.Analytics;
 using MeadowDash.Engine.Navigation;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content;
@@ -71,6 +73,8 @@ public static class InGameScene
         }
 
         race.levels = levels;
+        AdPlacement.Race(race);
+        EventLogBindings.Race(race);
     }
 
     /// <summary>Every course file; one that fails to load is logged and left out, and its level is empty.</summary>

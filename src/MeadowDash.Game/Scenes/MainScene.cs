@@ -1,5 +1,7 @@
 using System.Numerics;
 using MeadowDash.Engine;
+using MeadowDash.Game.Ads;
+using MeadowDash.Game.Analytics;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Engine.UI;
 using MeadowDash.Game.Content;
@@ -39,6 +41,10 @@ public static partial class MainScene
         menu.LevelPanal.SetActive(false);
         menu.LoadingPanel.SetActive(false);
         menu.QuitPanel.SetActive(false);
+
+        if (settings.Ads is { } ads)
+            AdPlacement.Menu(menu, ads.FreeCoinsReward);
+        EventLogBindings.Menu(menu, settings);
     }
 
     /// <summary>Where the menu camera settles, and the point of the stand it looks at.</summary>

@@ -30,6 +30,26 @@ public class PoseTests
     }
 
     [Fact]
+    public void An_animator_with_an_update_interval_poses_every_nth_frame_by_the_time_of_all_of_them()
+    {
+        using var kit = new AnimationTestKit();
+        var controller = new AnimatorController("Tail");
+        controller.AddLayer("Base").StateMachine.AddState("Swish").Motion = new AnimationClip("Swish", 2f).SetRotation("Tail", t => Yaw(90f * t));
+        var every = kit.CreateAnimator(controller, "Every frame");
+        var everyTail = AnimationTestKit.AddBone(every.Transform, "Tail", Vector3.Zero);
+        var halved = kit.CreateAnimator(controller, "Every other frame");
+        halved.UpdateInterval = 2;
+        var halvedTail = AnimationTestKit.AddBone(halved.Transform, "Tail", Vector3.Zero);
+
+        kit.Step(6);
+        var between = AnimationTestKit.YawOf(halvedTail.LocalRotation);
+        kit.Step();
+
+        Assert.NotEqual(AnimationTestKit.YawOf(everyTail.LocalRotation), between, 3);
+        Assert.Equal(AnimationTestKit.YawOf(everyTail.LocalRotation), AnimationTestKit.YawOf(halvedTail.LocalRotation), 3);
+    }
+
+    [Fact]
     public void A_float_curve_writes_the_parameter_of_its_name_every_frame()
     {
         using var kit = new AnimationTestKit();

@@ -51,7 +51,7 @@ public sealed class GameFlowTests : IDisposable
             ["cashin"] = 100,
             ["level_number"] = 0,
         }, stored);
-        Assert.Equal(["LevelSelection0"], game.Host.Analytics.Events.Select(e => e.Name));
+        Assert.Equal(["LevelSelection0", "LevelStarted_GameMode_Race_Level_Number_0"], game.Host.Analytics.Events.Select(e => e.Name));
         Assert.Equal(0, Kst_Main.activeObjectIdx);
     }
 
