@@ -5,6 +5,7 @@ using MeadowDash.Desktop.Rendering;
 using MeadowDash.Engine;
 using MeadowDash.Game;
 using MeadowDash.Game.Autoplay;
+using MeadowDash.Game.Content;
 using MeadowDash.Game.Course;
 using MeadowDash.Game.Flow;
 
@@ -12,7 +13,8 @@ namespace MeadowDash.Bench.Course;
 
 /// <summary>
 /// "race-shots LEVEL bot|idle DIR [fast|high]": races LEVEL in the real window (run it under Xvfb) at a fixed 1/60 s
-/// step, with the autoplay bot or with no input, and saves a PNG at each of the race's moments as it happens: a
+/// step, with the autoplay bot or with no input, and saves a PNG at each of the race's moments as it happens: the
+/// race camera's first frame and the gates opening, the first jump board ahead, the steer-around hint, a
 /// hurdle toppling, the health bar drained, a swim across a brook, the bonus gate's display, the slow-motion finish, the result panel
 /// with its stars. Stepping by a fixed frame time keeps the race the same however slowly the window draws.
 /// </summary>
@@ -43,8 +45,16 @@ internal static class RaceScreenshots
         var pilot = new AutoplayPilot(level, bot);
         pilot.Begin(host);
 
+        var course = CourseLoader.Load(Path.Combine(CourseLoader.LevelsDirectory, CourseLoader.FileNameOf(level)));
+        var firstJump = course.JumpZones.Count > 0 ? course.JumpZones[0].Z : float.NaN;
+        float AnimalZ() => host.FindWithTag("Horse")?.Transform.Position.Z ?? float.NegativeInfinity;
+        bool Racing() => Kst_InGame.instance?.horse_Cam is { ActiveSelf: true };
         var moments = new List<Moment>
         {
+            new("race-start", Racing, 0.05f),
+            new("gates-opening", Racing, 0.8f),
+            new("jump-board-ahead", () => AnimalZ() > firstJump - 22f, 0f),
+            new("steer-around", () => host.Find("Steer around hint") is { ActiveSelf: true }, 0.2f),
             new("hurdle-knocked", () => Hcollision.Hur_count > 0, 0.3f),
             new("health-bar", () => slidersc.sk is { health: < 100 }, 0.6f),
             new("swimming", () => host.FindWithTag("Horse")?.GetComponent<HorseController>() is { swim: true }, 1.0f),

@@ -24,6 +24,13 @@ public sealed class CamFollow : Behaviour
 
     protected override void LateUpdate() => Refresh();
 
+    // Switched on after this frame's late updates ran (the countdown's end), it would be drawn where it stood.
+    protected override void OnEnable()
+    {
+        if (target is not null && !target.GameObject.IsDestroyed)
+            Refresh();
+    }
+
     /// <summary>Places the camera once.</summary>
     public void Refresh()
     {

@@ -7,8 +7,8 @@ namespace MeadowDash.Game.Course;
 
 /// <summary>
 /// On a course's level object: when the level is activated, the rivals take this course's waypoint paths and
-/// speeds and line up at their starts. A rival's animation plays at its path speed over the gallop speed, so its
-/// legs keep up with the ground it covers.
+/// speeds and line up at their starts. A rival's animation (and its rider's) plays at its path speed over the
+/// gallop speed, so its legs keep up with the ground it covers.
 /// </summary>
 public sealed class CourseRoutes : Behaviour
 {
@@ -36,8 +36,9 @@ public sealed class CourseRoutes : Behaviour
             var start = paths[i][0];
             var heading = paths[i].Length > 1 ? paths[i][1] - start : Vector3.UnitZ;
             mover.Transform.SetPositionAndRotation(start, MathEx.LookRotation(new Vector3(heading.X, 0f, heading.Z), Vector3.UnitY));
-            var animator = mover.GetComponent<Animator>();
-            if (animator is not null && gallopSpeed > 0f)
+            if (gallopSpeed <= 0f)
+                continue;
+            foreach (var animator in mover.GetComponentsInChildren<Animator>())
                 animator.Speed = speeds[i] / gallopSpeed;
         }
     }

@@ -73,6 +73,8 @@ public sealed partial class HorseController : Behaviour
     private static readonly int MountingTag = Animator.StringToHash("Mounting");
     private static readonly int UnmountingTag = Animator.StringToHash("Unmounting");
 
+    [RuntimeState] private bool _reportedNoAnimation;
+
     protected override void Start()
     {
         anim = GetComponent<Animator>();
@@ -101,6 +103,11 @@ public sealed partial class HorseController : Behaviour
 
         if (PlayerControlled)
         {
+            // The player's animal links its rider as a rival does, so the rider rides its gaits and jumps too.
+            if (Mounted && RiderAnimator is null)
+                FindRider();
+            else
+                UnlinkLeftRider();
             MovementStep(dt);
             return;
         }
@@ -110,16 +117,28 @@ public sealed partial class HorseController : Behaviour
             TurnStep(dt);
             if (RiderAnimator is null)
             {
-                var rider = GetComponentInChildren<Rider>();
-                if (rider is not null)
-                    RiderAnimator = rider.GetComponent<Animator>();
+                FindRider();
                 return;
             }
 
             if (!IsTagged(RiderAnimator, "Mounted", MountingTag))
                 MovementStep(dt);
         }
-        else if (RiderAnimator is not null && !IsTagged(RiderAnimator, "Mounted", UnmountingTag))
+        else
+            UnlinkLeftRider();
+    }
+
+    private void FindRider()
+    {
+        var rider = GetComponentInChildren<Rider>();
+        if (rider is not null)
+            RiderAnimator = rider.GetComponent<Animator>();
+    }
+
+    // A rider that has got off keeps its link until its dismount has played.
+    private void UnlinkLeftRider()
+    {
+        if (!Mounted && RiderAnimator is not null && !IsTagged(RiderAnimator, "Mounted", UnmountingTag))
             RiderAnimator = null;
     }
 
@@ -175,7 +194,14 @@ public sealed partial class HorseController : Behaviour
 
     private void LinkParameters(Animator target)
     {
-        jumpingCurve = anim!.GetFloat(HorseParameters.JumpCurve);
+        if (anim is not null)
+            jumpingCurve = anim.GetFloat(HorseParameters.JumpCurve);
+        else if (!_reportedNoAnimation)
+        {
+            _reportedNoAnimation = true;
+            Log.Warning($"HorseController on '{Name}' has no Animator of its own; its rider gets its parameters without the jump curve.", this);
+        }
+
         target.SetFloat(HorseParameters.Speed, speed * vertical);
         target.SetFloat(HorseParameters.Horizontal, direction);
         target.SetBool(HorseParameters.Shift, shift);
@@ -195,6 +221,9 @@ public sealed partial class HorseController : Behaviour
             target.SetFloat(HorseParameters.HorseFloat, horsefloat);
         if (death)
             target.SetTrigger(HorseParameters.Death);
+        // The jump zones and the jump key start a jump on the animal's own "jump"; the rider jumps with it.
+        if (anim is not null && target != anim)
+            target.SetBool(HorseParameters.JumpDriver, anim.GetBool(HorseParameters.JumpDriver));
     }
 
     // Mounted rivals steer themselves; the player's animal turns by root motion only.

@@ -24,4 +24,7 @@ internal static class HorseParameters
     public static readonly int Death = Animator.StringToHash("Death");
     public static readonly int JumpCurve = Animator.StringToHash("JumpCurve");
     public static readonly int HorseType = Animator.StringToHash("HorseType");
+
+    /// <summary>The drivers' jump request on the animal's own animation.</summary>
+    public static readonly int JumpDriver = Animator.StringToHash("jump");
 }

@@ -118,14 +118,15 @@ public class Rider : Behaviour
 
     /// <summary>
     /// Switches the behaviours of the rider's object, except rider components, the parameter table, the keep-active
-    /// list, and the physics parts (the attach and detach steps own those).
+    /// list, the physics parts (the attach and detach steps own those) and the animator, whose IK pass keeps a
+    /// seated rider's feet in the stirrups.
     /// </summary>
     public void ActivateComponents(bool enabled)
     {
         var behaviours = GameObject.GetComponents<Behaviour>();
         foreach (var behaviour in behaviours)
         {
-            if (behaviour is Rider or Rigidbody or Collider || ReferenceEquals(behaviour, hashs) || KeepActive.Contains(behaviour))
+            if (behaviour is Rider or Rigidbody or Collider or Animator || ReferenceEquals(behaviour, hashs) || KeepActive.Contains(behaviour))
                 continue;
             behaviour.Enabled = enabled;
         }

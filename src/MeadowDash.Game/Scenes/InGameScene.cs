@@ -15,7 +15,8 @@ namespace MeadowDash.Game.Scenes;
 
 /// <summary>
 /// "InGameScene" (build index 2): the race. The race controller with its screen, the intro and race cameras, the
-/// start gates, the five player animals and three rivals (all held back until the countdown ends), and the eleven
+/// start gates, the five player animals and three rivals (all held back until the countdown ends), a rider for the
+/// chosen animal and one on each rival, and the eleven
 /// course levels from their files, all inactive until the controller activates the one raced, which only then
 /// builds its course.
 /// </summary>
@@ -23,8 +24,12 @@ public static class InGameScene
 {
     public const string Name = "InGameScene";
 
-    /// <summary>The race camera's place behind and above the animal, in the animal's own axes.</summary>
-    public static readonly Vector3 RaceCameraOffset = new(0f, 3.4f, -7.4f);
+    /// <summary>
+    /// The race camera's place behind and above the animal, down the course (world axes): it stays on the track
+    /// however the animal turns, so it never swings out over the fences into the trees. It looks the way the animal
+    /// faces, so the animal runs in the lower third with the track ahead open above it.
+    /// </summary>
+    public static readonly Vector3 RaceCameraOffset = new(0f, 3.8f, -8.2f);
 
     public static void Build(GameHost host) => Build(host, LoadCourses(host));
 
@@ -53,6 +58,7 @@ public static class InGameScene
         for (var i = 0; i < players.Length; i++)
             players[i] = RaceAnimals.Player(i, hud.Controls);
         race.CarModle = players;
+        RaceRiders.Player();
 
         var rivals = new GameObject?[CourseLoader.RivalCount];
         var movers = new WaypointMover?[rivals.Length];
@@ -123,7 +129,7 @@ public static class InGameScene
         return level;
     }
 
-    /// <summary>The countdown's camera: a sweep from high over the course ahead down to behind the start.</summary>
+    /// <summary>The countdown's camera: a sweep from high over the course ahead down to the race camera's place behind the start.</summary>
     private static GameObject IntroCamera()
     {
         var cameraObject = new GameObject("anim_Cam");
@@ -132,16 +138,17 @@ public static class InGameScene
         sweep.focus = new Vector3(0f, 1.2f, -1f);
         sweep.points =
         [
-            new Vector3(16f, 12f, 38f),
-            new Vector3(-14f, 6f, 16f),
-            new Vector3(-10f, 3.5f, -8f),
+            // Over the track, inside its sides and above the stalls' roof, clear of the trees along the fences.
+            new Vector3(4f, 13f, 40f),
+            new Vector3(-5f, 7f, 16f),
+            new Vector3(-4f, 5f, -2f),
             RaceAnimals.PlayerStart + new Vector3(0f, RaceCameraOffset.Y, RaceCameraOffset.Z - 1f),
         ];
         sweep.duration = 11f;
         return cameraObject;
     }
 
-    /// <summary>The race camera: behind and above the chosen animal, aiming at it; shown when the countdown ends.</summary>
+    /// <summary>The race camera: behind and above the chosen animal down the course, facing its way; shown when the countdown ends.</summary>
     private static GameObject RaceCamera()
     {
         var cameraObject = new GameObject("horse_Cam");
@@ -150,8 +157,8 @@ public static class InGameScene
         camera.Depth = 1f;
         var follow = cameraObject.AddComponent<CamFollow>();
         follow.offsetPosition = RaceCameraOffset;
-        follow.offsetPositionSpace = Space.Self;
-        follow.lookAt = true;
+        follow.offsetPositionSpace = Space.World;
+        follow.lookAt = false;
         cameraObject.SetActive(false);
         return cameraObject;
     }

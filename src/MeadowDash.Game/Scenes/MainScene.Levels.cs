@@ -1,6 +1,7 @@
 using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.UI;
+using MeadowDash.Game.Content;
 using MeadowDash.Game.Flow;
 using MeadowDash.Game.Replays;
 using MeadowDash.Game.Scenes.Props;
@@ -52,7 +53,7 @@ public static partial class MainScene
         for (var i = 0; i < LevelCount; i++)
         {
             var slot = Widgets.Group("Slot " + i, root, CardSize, new Vector2((i % LevelsPerPage - 2) * SlotSpacing, 10f));
-            var (button, lit) = BuildLevelCard(slot.GetComponent<RectTransform>()!, i, menu);
+            var (button, lit) = BuildLevelCard(slot.GetComponent<RectTransform>()!, i, CourseName(i), menu);
             menu.LevelNum[i] = button;
             handler.levels[i] = button.GameObject;
             SetStars(stars, i + 1, lit);
@@ -83,8 +84,22 @@ public static partial class MainScene
         Widgets.Decor("Page Dot Lit", rect, new Vector2(18f, 18f), at, Palette.Teal, ImageShape.Circle);
     }
 
-    /// <summary>A level card: its number, or a lock while it is not interactable, over a row of three stars; the course's best time below.</summary>
-    private static (Button Button, GameObject[] LitStars) BuildLevelCard(RectTransform slot, int level, Kst_Main menu)
+    /// <summary>The name the course file of <paramref name="level"/> gives its course; none when the file cannot be read.</summary>
+    private static string? CourseName(int level)
+    {
+        try
+        {
+            return CourseLoader.Load(Path.Combine(CourseLoader.LevelsDirectory, CourseLoader.FileNameOf(level))).Name;
+        }
+        catch (ContentError)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A level card: its number, or a lock while it is not interactable, the course's name, and a row of
+    /// three stars; the course's best time below.</summary>
+    private static (Button Button, GameObject[] LitStars) BuildLevelCard(RectTransform slot, int level, string? courseName, Kst_Main menu)
     {
         var face = UIFactory.Image("Level " + level, slot, CardSize, Vector2.Zero, Color.White, ImageShape.RoundedRectangle);
         var rect = face.GetComponent<RectTransform>()!;
@@ -102,6 +117,8 @@ public static partial class MainScene
         badge.Open = open;
         badge.Locked = locked;
         open.SetActive(false);
+        if (courseName is not null)
+            Widgets.Label("Course name", face, courseName, new Vector2(CardSize.X - 12f, 34f), new Vector2(0f, -19f), 24, Palette.Ink);
 
         var lit = new GameObject[3];
         for (var s = 0; s < 3; s++)

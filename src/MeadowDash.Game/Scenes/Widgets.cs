@@ -100,7 +100,7 @@ internal static class Widgets
         button.OnClick.AddListener(onClick);
         Decor("Icon", face, new Vector2(diameter * 0.52f, diameter * 0.52f), Vector2.Zero, iconColor, icon);
         if (caption is not null)
-            OutlinedTitle("Caption", root, caption, new Vector2(diameter * 2.4f, 24f), new Vector2(0f, -diameter * 0.5f - 20f), 18, Color.White, 2f);
+            OutlinedTitle("Caption", root, caption, new Vector2(diameter * 2.4f, 30f), new Vector2(0f, -diameter * 0.5f - 22f), 24, Color.White, 2f);
         return button;
     }
 

@@ -30,6 +30,7 @@ public class CourseCheckTests
         Assert.Equal(100, slidersc.sk!.health);
         Assert.Equal(3, result.Stars);
         Assert.Equal(result.CashBefore + 300, result.CashAfter);
+        Assert.Equal("+300", Kst_InGame.instance!.GetComponent<CashWonDisplay>()!.text!.Value);
         Assert.Equal(level + 1, host.Prefs.GetInt("level_number"));
     }
 

@@ -12,7 +12,11 @@ namespace MeadowDash.Game.Art.Riders;
 /// </summary>
 public static class RiderBuilder
 {
-    public static RiderBody Build(JockeyColours colours, string name = "Rider", Action<RiderStates>? attachBehaviours = null)
+    public static RiderBody Build(JockeyColours colours, string name = "Rider", Action<RiderStates>? attachBehaviours = null) =>
+        Build(colours, name, attachBehaviours is null ? RiderControllerFactory.Shared : RiderControllerFactory.Create(attachBehaviours));
+
+    /// <summary>A rider playing <paramref name="states"/>, a controller made once (with its state behaviours) for many riders.</summary>
+    public static RiderBody Build(JockeyColours colours, string name, RiderStates states)
     {
         var root = new GameObject(name);
         var meshes = RiderMeshes.For(colours);
@@ -31,7 +35,6 @@ public static class RiderBuilder
                 child.AddComponent<MeshRenderer>().Mesh = mesh;
         }
 
-        var states = attachBehaviours is null ? RiderControllerFactory.Shared : RiderControllerFactory.Create(attachBehaviours);
         var animator = root.AddComponent<Animator>();
         animator.Avatar = RiderBones.Avatar;
         animator.Controller = states.Controller;

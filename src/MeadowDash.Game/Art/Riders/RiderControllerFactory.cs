@@ -4,7 +4,7 @@ using MeadowDash.Game.Art.Animals.Control;
 namespace MeadowDash.Game.Art.Riders;
 
 /// <summary>
-/// Builds a rider's controller: a base layer (standing "Idle", "Death" on the trigger) and a layer "Mounted"
+/// Builds a rider's controller: a base layer ("Idle" in the standing bind pose, "Death" on the trigger) and a layer "Mounted"
 /// (weight 0 until a rider sits on an animal): "Unmounted", "Mount" (tagged "Mounting", entered when "Mount" is
 /// set), "Idle Blend" (the riding pose, following the animal's "Speed" through seated, walk, trot, gallop and
 /// sprint), "Ride Jump" (on "jump" or "Jumping") and "Dismount" (tagged "Unmounting", when "Mount" clears). The
@@ -28,8 +28,13 @@ public static class RiderControllerFactory
         controller.AddParameter("Mount", AnimatorControllerParameterType.Bool);
         controller.AddParameter("MountSide", AnimatorControllerParameterType.Bool);
 
-        var baseLayer = controller.AddLayer("Base Layer").StateMachine;
-        var idle = State(baseLayer, "Idle", "Idle", clips.Stand);
+        var standing = controller.AddLayer("Base Layer");
+        // The feet are planted for the layer "Mounted" alone: one IK call a frame, not one per layer.
+        standing.IKPass = false;
+        var baseLayer = standing.StateMachine;
+        // The figure's bind pose is its standing pose: the base layer's idle needs no clip, so a seated rider,
+        // whose layer "Mounted" covers every bone, pays for no pose under it.
+        var idle = State(baseLayer, "Idle", "Idle", null);
         var death = State(baseLayer, "Death", "Death", clips.Fallen);
         baseLayer.AddAnyStateTransition(death).AddCondition(AnimatorConditionMode.If, 0f, "Death").Duration = 0.2f;
 
@@ -55,7 +60,7 @@ public static class RiderControllerFactory
         return states;
     }
 
-    private static AnimatorState State(AnimatorStateMachine machine, string name, string tag, Motion motion)
+    private static AnimatorState State(AnimatorStateMachine machine, string name, string tag, Motion? motion)
     {
         var state = machine.AddState(name);
         state.Tag = tag;

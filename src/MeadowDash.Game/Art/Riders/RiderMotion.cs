@@ -102,7 +102,7 @@ internal sealed class RiderMotion
                 Pump(f, 0.09f, u);
                 break;
             case Kind.Jump:
-                Ride(f, Curves.Spline(u, JumpTimes, [0.3f, 0.4f, 0.42f, 0.36f, 0.3f]), Curves.Spline(u, JumpTimes, [52f, 62f, 72f, 60f, 52f]),
+                Ride(f, Curves.Spline(u, JumpTimes, [0.3f, 0.37f, 0.38f, 0.34f, 0.3f]), Curves.Spline(u, JumpTimes, [52f, 62f, 72f, 60f, 52f]),
                     Curves.Spline(u, JumpTimes, [0.55f, 0.7f, 0.78f, 0.66f, 0.55f]), 0.3f);
                 break;
             case Kind.Mount or Kind.Dismount:

@@ -16,7 +16,7 @@ public static class GateMeshes
 
     /// <summary>
     /// The stalls of <paramref name="gates"/> start gates side by side, each <paramref name="bayWidth"/> wide:
-    /// partitions, a header beam and a roof. The front (where the doors hang) is the plane z = 0, the stalls reach
+    /// partitions and header beams, open to the sky. The front (where the doors hang) is the plane z = 0, the stalls reach
     /// back to z = −<paramref name="depth"/>; bay i spans x from −gates × bayWidth / 2 + i × bayWidth.
     /// </summary>
     public static Mesh StartGateFrame(int gates, float bayWidth, float height = 2.6f, float depth = 2.6f)
@@ -44,7 +44,7 @@ public static class GateMeshes
             builder.Block(new Vector3(x, height - 0.22f, -0.14f), new Vector3(0.2f, 0.16f, 0.04f), SceneryPalette.Blossoms[i % SceneryPalette.Blossoms.Length]);
         }
 
-        builder.Block(new Vector3(0f, height + 0.07f, -depth * 0.5f), new Vector3(width + 0.5f, 0.14f, depth + 0.5f), SceneryPalette.HurdleRed);
+        // Open-topped: the race camera passes over the stalls as they open, and a roof would fill its view.
         return builder.Build($"Start gates x{gates}");
     }
 

@@ -4,6 +4,7 @@ using MeadowDash.Engine.Physics;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Art.Scenery;
+using MeadowDash.Game.Course;
 
 namespace MeadowDash.Game.Scenes.InGame;
 
@@ -27,6 +28,12 @@ public static class CourseBuilder
 
     /// <summary>The fences stand this far outside the track edge.</summary>
     public const float FenceOffset = CourseSceneryPlanter.FenceOffset;
+
+    /// <summary>
+    /// The solid sides stand this far outside the track edge, well inside the fences: an animal pressed against a
+    /// side at an angle keeps its head and neck clear of the rails.
+    /// </summary>
+    public const float SideOffset = 0.3f;
 
     /// <summary>Builds the whole course under its active level object: ground, water, sides, scenery, then the obstacles.</summary>
     public static void Build(Transform level, int index, CourseData course)
@@ -72,29 +79,39 @@ public static class CourseBuilder
         return water;
     }
 
-    /// <summary>A tall solid side behind each drawn fence, so no animal leaves the track.</summary>
+    /// <summary>How high the solid sides stand above the ground: over a jumping animal, under the cameras.</summary>
+    public const float SideHeight = 3f;
+
+    /// <summary>
+    /// A solid side inside each drawn fence, so no animal leaves the track or reaches the rails: one slab per slope
+    /// of the ground, following it at <see cref="SideHeight"/>, so the cameras pass over it.
+    /// </summary>
     public static GameObject Fences(Transform level, CourseData course)
     {
         var fences = Child("Fence sides", level);
-        var x = course.TrackWidth / 2f + FenceOffset;
-        var from = course.Profile[0].Z;
-        var to = course.Profile[^1].Z;
-        var low = float.MaxValue;
-        var high = float.MinValue;
-        foreach (var point in course.Profile)
-        {
-            low = MathF.Min(low, point.Height);
-            high = MathF.Max(high, point.Height);
-        }
-
+        var x = course.TrackWidth / 2f + SideOffset;
         foreach (var side in (ReadOnlySpan<float>)[-x, x])
         {
-            var wall = Child(side < 0 ? "Fence side left" : "Fence side right", fences.Transform);
-            wall.Transform.Position = new Vector3(side + MathF.Sign(side) * 0.25f, (low + high) / 2f, (from + to) / 2f);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, high - low + 12f, to - from);
+            var wall = Child(side < 0 ? TrackKeeper.LeftSide : TrackKeeper.RightSide, fences.Transform);
+            wall.Transform.Position = new Vector3(side, 0f, 0f);
+            for (var i = 1; i < course.Profile.Count; i++)
+                SideSlab(wall.Transform, MathF.Sign(side), course.Profile[i - 1], course.Profile[i]);
         }
 
         return fences;
+    }
+
+    // Its inner face at the side's x; a little longer than the slope, so neighbouring slabs leave no gap.
+    private static void SideSlab(Transform side, float outward, ProfilePoint from, ProfilePoint to)
+    {
+        var slab = Child($"Side {from.Z:0}-{to.Z:0}", side);
+        var rise = to.Height - from.Height;
+        var run = to.Z - from.Z;
+        slab.Transform.LocalPosition = new Vector3(0f, (from.Height + to.Height) / 2f, (from.Z + to.Z) / 2f);
+        slab.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(rise, run));
+        var box = slab.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.5f, SideHeight + 1f, MathF.Sqrt(rise * rise + run * run) + 0.2f);
+        box.Center = new Vector3(outward * 0.25f, (SideHeight - 1f) / 2f, 0f);
     }
 
     private static void Draw(Transform parent, string name, GroundStrip strip, Color colour, Color speckle)

@@ -14,8 +14,9 @@ namespace MeadowDash.Game.Scenes.InGame;
 /// </summary>
 public static class CourseObstacleBuilder
 {
-    /// <summary>Widest hurdle section: a full-width row is several sections, and only the one hit falls.</summary>
-    public const float MaxSectionWidth = 2.4f;
+    /// <summary>Widest hurdle section: every hurdle of the courses is one section, which topples forward whole when
+    /// knocked (sections falling apart read as a gap in it).</summary>
+    public const float MaxSectionWidth = 14f;
 
     /// <summary>Height of the jump, bonus and hint zones: tall enough for a jumping animal to stay inside.</summary>
     private const float ZoneHeight = 3f;
@@ -99,8 +100,9 @@ public static class CourseObstacleBuilder
         box.Center = new Vector3(0f, ZoneHeight * 0.5f, 0f);
     }
 
-    private static void Wall(Transform scenery, CourseData course, PlacedObstacle wall, ObstacleMeshes meshes)
+    private static void Wall(Transform scenery, CourseData course, PlacedObstacle placed, ObstacleMeshes meshes)
     {
+        var wall = ToTheSide(course, placed);
         var gameObject = Scenery(scenery, "Wall", meshes.Wall(wall.Width), At(course, wall.X, wall.Z));
         gameObject.Tag = "wall";
         var box = gameObject.AddComponent<BoxCollider>();
@@ -108,16 +110,46 @@ public static class CourseObstacleBuilder
         box.Center = new Vector3(0f, ObstacleMeshes.WallHeight * 0.5f, 0f);
     }
 
+    /// <summary>
+    /// A wall that ends short of the track's edge is carried on to the solid side: no gap for an animal to wedge
+    /// into between the wall's end and the side.
+    /// </summary>
+    public static PlacedObstacle ToTheSide(CourseData course, PlacedObstacle wall)
+    {
+        var side = course.TrackWidth / 2f + CourseBuilder.SideOffset;
+        var left = wall.X - wall.Width / 2f;
+        var right = wall.X + wall.Width / 2f;
+        if (side - right < WedgeGap)
+            right = side;
+        if (left + side < WedgeGap)
+            left = -side;
+        return new PlacedObstacle((left + right) / 2f, wall.Z, right - left);
+    }
+
+    /// <summary>A gap between a wall's end and the side narrower than this is closed: narrower than an animal.</summary>
+    private const float WedgeGap = 1.5f;
+
     private static void Gate(Transform scenery, Transform zones, CourseData course, PlacedObstacle gate, ObstacleMeshes meshes)
     {
-        Scenery(scenery, "Bonus arch", meshes.Gate(gate.Width), At(course, gate.X, gate.Z));
+        // A gantry over the whole track, its sign hanging over the gate's own lane.
+        var middle = At(course, 0f, gate.Z);
+        var post = ObstacleMeshes.GatePostX(course.TrackWidth);
+        var beam = new Vector3(0f, ObstacleMeshes.GateHeight, 0f);
+        Scenery(scenery, "Bonus post left", meshes.GatePost(), middle - new Vector3(post, 0f, 0f));
+        Scenery(scenery, "Bonus post right", meshes.GatePost(), middle + new Vector3(post, 0f, 0f));
+        Scenery(scenery, "Bonus beam", meshes.GateBeam(course.TrackWidth), middle + beam);
+        Scenery(scenery, "Bonus sign", meshes.GateSign(gate.Width), At(course, gate.X, gate.Z) + beam);
         Zone(zones, "Bonus gate", "H1", course, new PlacedZone(gate.X, gate.Z, gate.Width, 1f));
     }
 
     private static SuccessCol Finish(Transform level, CourseData course, ObstacleMeshes meshes)
     {
         var position = At(course, 0f, course.Length);
-        Scenery(level, "Finish arch", meshes.Finish(course.TrackWidth), position);
+        Scenery(level, "Finish banner", meshes.FinishBanner(course.TrackWidth), position);
+        Scenery(level, "Finish line marks", meshes.FinishLine(course.TrackWidth), position);
+        var post = ObstacleMeshes.FinishPostX(course.TrackWidth);
+        Scenery(level, "Finish post left", meshes.FinishPost(), position - new Vector3(post, 0f, 0f));
+        Scenery(level, "Finish post right", meshes.FinishPost(), position + new Vector3(post, 0f, 0f));
         var line = new GameObject("Finish line");
         line.Transform.SetParent(level, worldPositionStays: false);
         line.Transform.Position = position;

@@ -15,11 +15,12 @@ internal sealed class ObstacleMeshes
     public const float HurdleDepth = 0.22f;
     public const float WallHeight = 1.3f;
     public const float WallDepth = 0.7f;
-    public const float GateHeight = 3.2f;
+    /// <summary>The bonus gate's beam and the finish banner hang this high and higher: over the race camera.</summary>
+    public const float GateHeight = 5.6f;
 
-    /// <summary>How far each post of a bonus gate stands outside the gate's zone: an animal's half width and some.</summary>
-    public const float GatePostClearance = 0.6f;
-    public const float FinishHeight = 4.6f;
+    /// <summary>How far each post of a bonus gate stands outside the track's edge: past the fence.</summary>
+    public const float GatePostClearance = 1.7f;
+    public const float FinishHeight = 6.2f;
 
     private static readonly Color Red = Color.FromRgb(0xD8342C);
     private static readonly Color White = Color.FromRgb(0xF6F3EA);
@@ -34,6 +35,7 @@ internal sealed class ObstacleMeshes
     private readonly Dictionary<float, Mesh> _walls = [];
     private readonly Dictionary<float, Mesh> _gates = [];
     private readonly Dictionary<float, Mesh> _boards = [];
+    private readonly Dictionary<float, Mesh> _signs = [];
     private readonly Mesh _unitBox = MeshPrimitives.Box(Vector3.One);
     private readonly Mesh _post = MeshPrimitives.Cylinder(0.5f, 1f, 10);
 
@@ -84,46 +86,108 @@ internal sealed class ObstacleMeshes
         return b.Build("Wall");
     });
 
-    /// <summary>A golden arch <paramref name="width"/> wide with a star over its beam.</summary>
-    public Mesh Gate(float width) => Cached(_gates, width, w =>
+    /// <summary>
+    /// Where a bonus gate's posts stand either side of the middle of a track <paramref name="trackWidth"/> wide:
+    /// outside the fences, so no animal runs through one and the race camera, which stays over the track, never
+    /// passes inside one.
+    /// </summary>
+    public static float GatePostX(float trackWidth) => trackWidth * 0.5f + GatePostClearance;
+
+    /// <summary>One golden post of a bonus gate, up to its beam. The posts, the beam and the sign are apart, each with
+    /// bounds of its own, so the camera passes between the posts and under the beam, never inside the gate.</summary>
+    public Mesh GatePost()
     {
         var b = new MeshBuilder();
-        // The posts stand clear of the gate's zone: an animal anywhere inside it passes between them.
-        var post = w * 0.5f + GatePostClearance;
-        foreach (var side in (ReadOnlySpan<float>)[-post, post])
-            Post(b, new Vector3(side, 0f, 0f), 0.14f, GateHeight, Gold);
-        Box(b, new Vector3(0f, GateHeight, 0f), new Vector3(2f * post + 0.3f, 0.22f, 0.22f), DarkGold);
-        Box(b, new Vector3(0f, GateHeight + 0.35f, 0f), new Vector3(0.45f, 0.45f, 0.12f), Gold, Matrix4x4.CreateRotationZ(MathF.PI / 4f));
-        return b.Build("Bonus gate");
+        Post(b, Vector3.Zero, 0.14f, GateHeight, Gold);
+        return b.Build("Bonus gate post");
+    }
+
+    /// <summary>The beam over a track <paramref name="trackWidth"/> wide, standing on y = 0 at the posts' tops.</summary>
+    public Mesh GateBeam(float trackWidth) => Cached(_gates, trackWidth, w =>
+    {
+        var b = new MeshBuilder();
+        Box(b, Vector3.Zero, new Vector3(2f * GatePostX(w) + 0.3f, 0.22f, 0.22f), DarkGold);
+        return b.Build("Bonus gate beam");
     });
 
-    /// <summary>The finish arch over a track <paramref name="width"/> wide: posts, a chequered banner and the line on the ground.</summary>
-    public Mesh Finish(float width)
+    /// <summary>The sign hanging from the beam over the gate's lane, <paramref name="width"/> wide, with a star on
+    /// top; its top at y = 0, where it meets the beam.</summary>
+    public Mesh GateSign(float width) => Cached(_signs, width, w =>
     {
         var b = new MeshBuilder();
-        var half = width * 0.5f + 0.4f;
-        foreach (var side in (ReadOnlySpan<float>)[-half, half])
-            Post(b, new Vector3(side, 0f, 0f), 0.2f, FinishHeight, White);
+        const float height = 0.55f;
+        Box(b, new Vector3(0f, -height * 0.5f, 0f), new Vector3(w, height, 0.12f), Gold);
+        Box(b, new Vector3(0f, -height * 0.5f, -0.02f), new Vector3(w - 0.24f, height - 0.2f, 0.12f), DarkGold);
+        Box(b, new Vector3(0f, 0.35f, 0f), new Vector3(0.45f, 0.45f, 0.12f), Gold, Matrix4x4.CreateRotationZ(MathF.PI / 4f));
+        return b.Build("Bonus gate sign");
+    });
+
+    /// <summary>Where the finish arch's posts stand either side of the middle of a track <paramref name="width"/> wide.</summary>
+    public static float FinishPostX(float width) => width * 0.5f + 0.4f;
+
+    /// <summary>One white post of the finish arch.</summary>
+    public Mesh FinishPost()
+    {
+        var b = new MeshBuilder();
+        Post(b, Vector3.Zero, 0.2f, FinishHeight, White);
+        return b.Build("Finish post");
+    }
+
+    /// <summary>The finish's chequered banner between the posts (apart from them, like the bonus gate's beam), over a
+    /// track <paramref name="width"/> wide, at its height over the ground.</summary>
+    public Mesh FinishBanner(float width) => Chequers(width, (x, row, size) => new Vector3(x, FinishHeight - 0.3f - row * size, 0f), new Vector3(1f, 1f, 0.08f / 0.45f), "Finish banner");
+
+    /// <summary>The chequered line on the ground under the finish banner.</summary>
+    public Mesh FinishLine(float width) => Chequers(width, (x, row, size) => new Vector3(x, 0.015f, (row - 0.5f) * size), new Vector3(1f, 0.03f / 0.45f, 1f), "Finish line");
+
+    private Mesh Chequers(float width, Func<float, int, float, Vector3> place, Vector3 shape, string name)
+    {
+        var b = new MeshBuilder();
+        var half = FinishPostX(width);
         const float square = 0.45f;
         var columns = (int)MathF.Ceiling(2f * half / square);
         for (var row = 0; row < 2; row++)
         {
             for (var i = 0; i < columns; i++)
-            {
-                var x = -half + square * (i + 0.5f);
-                Box(b, new Vector3(x, FinishHeight - 0.3f - row * square, 0f), new Vector3(square, square, 0.08f), (i + row) % 2 == 0 ? Black : White);
-                Box(b, new Vector3(x, 0.015f, (row - 0.5f) * square), new Vector3(square, 0.03f, square), (i + row) % 2 == 0 ? Black : White);
-            }
+                Box(b, place(-half + square * (i + 0.5f), row, square), shape * square, (i + row) % 2 == 0 ? Black : White);
         }
 
-        return b.Build("Finish arch");
+        return b.Build(name);
     }
 
-    /// <summary>A white take-off board across the track, marking where a jump begins.</summary>
+    /// <summary>How high the take-off board's ramp rises at its far edge.</summary>
+    public const float BoardRise = 0.22f;
+
+    /// <summary>How far the board's ramp runs along the track, ending where the jump zone begins.</summary>
+    public const float BoardDepth = 1.6f;
+
+    /// <summary>
+    /// The take-off board across the track: a white ramp rising towards the jump zone, red-edged, with yellow arrows
+    /// pointing ahead on it, so the jump reads from far off. Its far edge stands at z = 0.
+    /// </summary>
     public Mesh Board(float width) => Cached(_boards, width, w =>
     {
         var b = new MeshBuilder();
-        Box(b, new Vector3(0f, 0.02f, 0f), new Vector3(w, 0.04f, 0.35f), White);
+        var slope = MathF.Atan2(BoardRise, BoardDepth);
+        var tilt = Matrix4x4.CreateRotationX(-slope);
+        var length = MathF.Sqrt(BoardRise * BoardRise + BoardDepth * BoardDepth);
+        var middle = new Vector3(0f, BoardRise * 0.5f, -BoardDepth * 0.5f);
+        Box(b, middle, new Vector3(w, 0.06f, length), White, tilt);
+        Box(b, new Vector3(0f, BoardRise * 0.5f, -0.04f), new Vector3(w, BoardRise, 0.08f), Red);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            Box(b, middle + new Vector3(side * (w * 0.5f - 0.06f), 0.04f, 0f), new Vector3(0.12f, 0.04f, length), Red, tilt);
+        // Chevrons every couple of metres across, their points towards the jump.
+        var arrows = Math.Max(1, (int)(w / 2.2f));
+        for (var i = 0; i < arrows; i++)
+        {
+            var x = -w * 0.5f + w * (i + 0.5f) / arrows;
+            foreach (var arm in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                var turn = Matrix4x4.CreateRotationY(arm * MathF.PI / 4f) * tilt;
+                Box(b, middle + new Vector3(x + arm * 0.2f, 0.045f, -0.05f), new Vector3(0.14f, 0.03f, 0.7f), Gold, turn);
+            }
+        }
+
         return b.Build("Take-off board");
     });
 

@@ -11,7 +11,8 @@ namespace MeadowDash.Game.Scenes.InGame;
 
 /// <summary>
 /// Makes race animals of the garage animals: the body and box, the player's input and drivers, a rival's waypoint
-/// mover, the rider points linked to the controller. Every animator is held disabled until the countdown ends.
+/// mover and rider, the rider points linked to the controller, the reins (drawn, and kept in the rider's hands) and the way
+/// back up after a fall. Every animal's animator is held disabled until the countdown ends.
 /// </summary>
 internal static class RaceAnimals
 {
@@ -29,13 +30,16 @@ internal static class RaceAnimals
         model.Tag = "Horse";
         Equip(animal, kinematic: false);
         model.GetComponent<Animator>()!.ApplyRootMotion = true;
+        // The input first, so the controller eases towards this frame's steer rather than the last one's.
+        model.AddComponent<HorseInput>();
         var controller = model.AddComponent<HorseController>();
         controller.PlayerControlled = true;
         controller.horseType = animal.Spec.HorseType;
         controller.GroundLayer = GameLayers.GroundMask;
         LinkRiderPoints(controller, animal);
-        model.AddComponent<HorseInput>();
+        Ride(animal);
         model.AddComponent<dogani>().tapdecks = controls;
+        model.AddComponent<TrackKeeper>();
         model.Transform.Position = PlayerStart;
         model.SetActive(false);
         return model;
@@ -54,6 +58,8 @@ internal static class RaceAnimals
         controller.horseType = animal.Spec.HorseType;
         controller.GroundLayer = GameLayers.GroundMask;
         LinkRiderPoints(controller, animal);
+        Ride(animal);
+        RaceRiders.Rival(index, controller);
         model.AddComponent<eneemyani>().tapdecks = controls;
         var mover = model.AddComponent<WaypointMover>();
         mover.HorizontalOnly = true;
@@ -63,7 +69,16 @@ internal static class RaceAnimals
     }
 
     private static AnimalBody Build(AnimalBlueprint spec, string name) =>
-        AnimalBuilder.Build(spec, new AnimalBuildOptions { Name = name, Saddle = true, FarLevels = true });
+        AnimalBuilder.Build(spec, new AnimalBuildOptions { Name = name, Saddle = true, FarLevels = true, States = RaceControllers.Animal(spec) });
+
+    private static void Ride(AnimalBody animal)
+    {
+        var reins = animal.Root.AddComponent<IKStrides>();
+        reins.StrideHandle_L = animal.LeftReinHandle;
+        reins.StrideHandle_R = animal.RightReinHandle;
+        Reins.Fit(animal);
+        animal.Root.AddComponent<FallRecovery>();
+    }
 
     /// <summary>Where the box's underside is, over the hooves: below any hurdle's top, above the brook's banks while swimming.</summary>
     public const float BoxUnderside = 0.6f;

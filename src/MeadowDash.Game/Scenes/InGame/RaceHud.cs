@@ -99,7 +99,7 @@ internal sealed class RaceHud
         Widgets.Decor("Face", root, new Vector2(ControlSize - 14f, ControlSize - 14f), Vector2.Zero, colour, ImageShape.Circle);
         Widgets.Decor("Icon", root, new Vector2(ControlSize * 0.42f, ControlSize * 0.42f), new Vector2(0f, caption is null ? 0f : 10f), Color.White, icon);
         if (caption is not null)
-            Widgets.Label("Caption", root, caption, new Vector2(ControlSize, 24f), new Vector2(0f, -32f), 18, Color.White);
+            Widgets.Label("Caption", root, caption, new Vector2(ControlSize, 30f), new Vector2(0f, -32f), 24, Color.White);
         var touch = root.GameObject.AddComponent<TouchControl>();
         if (axisValue != 0f)
         {

@@ -17,7 +17,7 @@ namespace MeadowDash.Game.Scenes.InGame;
 /// </summary>
 public static class RaceOutcomeBuilder
 {
-    private static readonly Color Panel = new(255, 250, 238, 240);
+    private static readonly Color Panel = new(255, 250, 238);
     private static readonly Color Ink = new(60, 44, 30);
     private static readonly Color Gold = new(242, 184, 36);
     private static readonly Color Dim = new(205, 196, 180);
@@ -32,6 +32,7 @@ public static class RaceOutcomeBuilder
         HealthBar(hud);
         var excellent = ExcellentDisplay(hud);
         race.hand = HandHint(hud);
+        var steerAround = SteerAroundHint(hud);
         race.win23 = Banner(hud, "Win display", "You win!", Gold);
         race.lose = Banner(hud, "Lose display", "A rival won the race!", Red);
         race.lose1 = Banner(hud, "Out of health display", "Out of health!", Red);
@@ -42,13 +43,16 @@ public static class RaceOutcomeBuilder
         Sounds(race);
 
         foreach (var animal in playerAnimals)
-            EquipAnimal(animal, excellent);
+            EquipAnimal(animal, excellent, steerAround);
     }
 
     /// <summary>The player's animal reacts to gates, hints, walls and hurdles, and jumps in jump zones.</summary>
-    private static void EquipAnimal(GameObject animal, GameObject excellent)
+    private static void EquipAnimal(GameObject animal, GameObject excellent, GameObject steerAround)
     {
         animal.AddComponent<OnTriggerCol>().Excellent = excellent;
+        var wallHint = animal.AddComponent<WallHint>();
+        wallHint.hint = steerAround;
+        wallHint.wallLayers = ~(1 << GameLayers.Animal);
         var jump = animal.AddComponent<HorseJump>();
         jump.plyaer = true;
         jump.ani = animal.GetComponent<Animator>();
@@ -86,18 +90,30 @@ public static class RaceOutcomeBuilder
         UIFactory.Image("Hint back", hint, new Vector2(640, 170), Vector2.Zero, new Color(30, 40, 60, 170), ImageShape.RoundedRectangle);
         UIFactory.Image("Hint finger", hint, new Vector2(70, 70), new Vector2(-250, 20), Color.White, ImageShape.ArrowUp);
         UIFactory.Text("Hint text", hint, "Jump board ahead!", new Vector2(460, 50), new Vector2(40, 35), 38, Color.White);
-        UIFactory.Text("Hint keys", hint, "Run straight over the white board to leap the hurdles", new Vector2(560, 40), new Vector2(20, -30), 24, Color.White);
+        UIFactory.Text("Hint keys", hint, "Run straight over the arrow board to leap the hurdles", new Vector2(580, 40), new Vector2(20, -30), 26, Color.White);
+        hint.GameObject.SetActive(false);
+        return hint.GameObject;
+    }
+
+    /// <summary>Shown while the animal is held up against a wall: high on the screen, clear of the animal and the track.</summary>
+    private static GameObject SteerAroundHint(Canvas hud)
+    {
+        var hint = UIFactory.Element("Steer around hint", hud, new Vector2(520, 110), new Vector2(0, 190));
+        UIFactory.Image("Steer around back", hint, new Vector2(520, 110), Vector2.Zero, new Color(30, 40, 60, 190), ImageShape.RoundedRectangle);
+        UIFactory.Image("Steer around left", hint, new Vector2(56, 56), new Vector2(-205, 0), Color.White, ImageShape.ArrowLeft);
+        UIFactory.Image("Steer around right", hint, new Vector2(56, 56), new Vector2(205, 0), Color.White, ImageShape.ArrowRight);
+        UIFactory.Text("Steer around text", hint, "Steer around!", new Vector2(340, 70), Vector2.Zero, 52, Color.White);
         hint.GameObject.SetActive(false);
         return hint.GameObject;
     }
 
     private static GameObject Banner(Canvas hud, string name, string words, Color color)
     {
-        // Low on the screen, between the steering and the jump buttons: clear of the animal in the slow-motion finish,
-        // of the health bar, and of the result panel's card that follows.
-        var banner = UIFactory.Element(name, hud, new Vector2(640, 96), new Vector2(0, -280));
-        UIFactory.Image(name + " back", banner, new Vector2(640, 96), Vector2.Zero, color, ImageShape.RoundedRectangle);
-        UIFactory.Text(name + " text", banner, words, new Vector2(610, 80), Vector2.Zero, 48, Color.White);
+        // High over the sky, clear of the animal in the slow-motion finish, and wholly behind the result card that
+        // follows, so no edge of it peeks out under the card.
+        var banner = UIFactory.Element(name, hud, new Vector2(600, 96), new Vector2(0, 150));
+        UIFactory.Image(name + " back", banner, new Vector2(600, 96), Vector2.Zero, color, ImageShape.RoundedRectangle);
+        UIFactory.Text(name + " text", banner, words, new Vector2(580, 80), Vector2.Zero, 48, Color.White);
         banner.GameObject.SetActive(false);
         return banner.GameObject;
     }
@@ -109,7 +125,7 @@ public static class RaceOutcomeBuilder
         for (var i = 0; i < 3; i++)
         {
             var x = (i - 1) * 130f;
-            var y = i == 1 ? 60f : 40f;
+            var y = i == 1 ? 80f : 60f;
             UIFactory.Image($"Star slot {i}", root, new Vector2(110, 110), new Vector2(x, y), Dim, ImageShape.Star);
             var star = UIFactory.Image($"Star {i}", root, new Vector2(120, 120), new Vector2(x, y), Gold, ImageShape.Star);
             star.GameObject.AddComponent<StarReveal>().delay = 0.25f + 0.45f * i;
@@ -117,11 +133,16 @@ public static class RaceOutcomeBuilder
             stars.stars[i] = star.GameObject;
         }
 
-        var time = UIFactory.Text("Race time result", root, "", new Vector2(600, 40), new Vector2(0, -62), 28, Ink);
+        var won = Widgets.Pill("Cash won", root, new Vector2(240f, 60f), new Vector2(0f, -14f), ImageShape.Coin, Palette.Gold, "+0", 34);
+        var display = race.GameObject.AddComponent<CashWonDisplay>();
+        display.panel = panel;
+        display.text = won;
+
+        var time = UIFactory.Text("Race time result", root, "", new Vector2(600, 40), new Vector2(0, -72), 28, Ink);
         time.GameObject.AddComponent<RaceTimeReport>().text = time;
-        UIFactory.Button("Next", root, "Next", new Vector2(170, 70), new Vector2(-190, -140), race.OnNext, Green);
-        UIFactory.Button("Replay", root, "Replay", new Vector2(170, 70), new Vector2(0, -140), race.OnCompleteRestart, Sky);
-        UIFactory.Button("Home", root, "Home", new Vector2(170, 70), new Vector2(190, -140), race.OnHome, Gold);
+        Widgets.ChunkyButton("Next", root, "Next", ButtonSize, new Vector2(-195, -152), race.OnNext, Palette.Green, Palette.GreenLip, ButtonFont);
+        Widgets.ChunkyButton("Replay", root, "Replay", ButtonSize, new Vector2(0, -152), race.OnCompleteRestart, Palette.Blue, BlueLip, ButtonFont);
+        Widgets.ChunkyButton("Home", root, "Home", ButtonSize, new Vector2(195, -152), race.OnHome, Palette.Gold, Palette.GoldLip, ButtonFont);
         WatchReplayButton(root);
         return panel;
     }
@@ -129,33 +150,44 @@ public static class RaceOutcomeBuilder
     private static GameObject FailedPanel(Canvas canvas, Kst_InGame race)
     {
         var (panel, root) = PanelRoot(canvas, "Failed panel", "Race lost");
-        UIFactory.Text("Failed words", root, "Steer around the walls and jump the hurdles!", new Vector2(560, 60), new Vector2(0, 40), 26, Ink);
-        UIFactory.Button("Retry", root, "Retry", new Vector2(200, 70), new Vector2(-120, -130), race.OnRestart, Green);
-        UIFactory.Button("Home", root, "Home", new Vector2(200, 70), new Vector2(120, -130), race.OnHome, Gold);
+        UIFactory.Text("Failed prize", root, "No prize this time", new Vector2(580, 50), new Vector2(0, 70), 34, Ink);
+        UIFactory.Text("Failed words", root, "Steer around the walls and jump the hurdles!", new Vector2(600, 44), new Vector2(0, 15), 28, Ink);
+        Widgets.ChunkyButton("Retry", root, "Retry", ButtonSize, new Vector2(-120, -140), race.OnRestart, Palette.Green, Palette.GreenLip, ButtonFont);
+        Widgets.ChunkyButton("Home", root, "Home", ButtonSize, new Vector2(120, -140), race.OnHome, Palette.Gold, Palette.GoldLip, ButtonFont);
         WatchReplayButton(root);
         return panel;
     }
+
+    /// <summary>The result panels' buttons look like the pause panel's: chunky, white labels.</summary>
+    private static readonly Vector2 ButtonSize = new(180f, 76f);
+
+    private const int ButtonFont = 34;
+
+    private static readonly Color BlueLip = new(40, 100, 180);
 
     /// <summary>Plays the race just run again, from its recording; it hangs below the result card.</summary>
     private static void WatchReplayButton(RectTransform card)
     {
         var host = GameHost.Current;
-        UIFactory.Button("Watch replay", card, "Watch replay", new Vector2(240, 56), new Vector2(0, -250), () =>
+        Widgets.ChunkyButton("Watch replay", card, "Watch replay", new Vector2(260, 60), new Vector2(0, -268), () =>
         {
             if (host is not null)
                 RaceReplays.Of(host).PlayLast();
-        }, Sky, 26);
+        }, Palette.Blue, BlueLip, 28);
     }
 
     /// <summary>A shaded screen (the panel object, held inactive) with a card in its middle for the contents.</summary>
     private static (GameObject Panel, RectTransform Card) PanelRoot(Canvas canvas, string name, string title)
     {
         var shade = UIFactory.Panel(name, canvas, new Color(20, 30, 40, 120));
-        var card = UIFactory.Image(name + " card", shade, new Vector2(640, 430), Vector2.Zero, Panel, ImageShape.RoundedRectangle);
-        UIFactory.Text(name + " title", card, title, new Vector2(600, 70), new Vector2(0, 160), 52, Ink);
+        var card = UIFactory.Image(name + " card", shade, CardSize, Vector2.Zero, Panel, ImageShape.RoundedRectangle);
+        UIFactory.Text(name + " title", card, title, new Vector2(600, 70), new Vector2(0, 165), 52, Ink);
         shade.GameObject.SetActive(false);
         return (shade.GameObject, card.GetComponent<RectTransform>()!);
     }
+
+    /// <summary>The result card; the win and lose banners sit wholly behind it, so none peeks out once it shows.</summary>
+    private static readonly Vector2 CardSize = new(660f, 440f);
 
     private static void Sounds(Kst_InGame race)
     {

@@ -29,17 +29,19 @@ public class AnimalControllerTests
         Assert.Equal(0f, moved.Y, 3);
     }
 
+    // Full steer turns the gallop at 130 degrees a second; half steer only nudges it (the steer response's knee).
     [Theory]
-    [InlineData(1f)]
-    [InlineData(-1f)]
-    public void Horizontal_turns_the_galloping_animal_right_when_positive_at_sixty_degrees_a_second(float horizontal)
+    [InlineData(1f, 130f)]
+    [InlineData(-1f, 130f)]
+    [InlineData(0.5f, 6f)]
+    public void Horizontal_turns_the_galloping_animal_right_when_positive_gently_until_it_is_near_full(float horizontal, float degreesPerSecond)
     {
         using var stage = Running(0, 3f, horizontal);
         var root = stage.Body.Root.Transform;
         var before = Heading(root);
-        stage.Frames(60);
-        var turned = Heading(root) - before;
-        Assert.InRange(turned * MathF.Sign(horizontal), 56f, 64f);
+        stage.Frames(30);
+        var turned = (Heading(root) - before) * 2f;
+        Assert.InRange(turned * MathF.Sign(horizontal), degreesPerSecond * 0.93f, degreesPerSecond * 1.07f);
         Assert.Equal(MathF.Sign(horizontal), MathF.Sign(root.Forward.X));
     }
 

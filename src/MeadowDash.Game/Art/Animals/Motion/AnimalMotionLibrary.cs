@@ -21,10 +21,7 @@ internal sealed class AnimalMotionLibrary
         Layout = new AnimalLayout(spec.Proportions);
         Solver = new PoseSolver(Layout);
         var stand = Clip(new IdleMotion(Layout, IdleKind.Stand));
-        Locomotion = new BlendTree("Locomotion", BlendTreeType.Simple1D, "Horizontal")
-            .AddChild(GaitTree(stand, -1f), -1f)
-            .AddChild(GaitTree(stand, 0f), 0f)
-            .AddChild(GaitTree(stand, 1f), 1f);
+        Locomotion = Steered("Locomotion", turn => GaitTree(stand, turn));
         IdleBlend = new BlendTree("Idle Blend", BlendTreeType.Simple1D, "HorseFloat")
             .AddChild(Clip(new IdleMotion(Layout, IdleKind.Neutral)), 0f)
             .AddChild(Clip(new IdleMotion(Layout, IdleKind.HeadLow)), 1f)
@@ -52,10 +49,7 @@ internal sealed class AnimalMotionLibrary
         Sleep = Clip(new LyingMotion(Layout, LyingMotion.Kind.Sleep));
         Death = Clip(new LyingMotion(Layout, LyingMotion.Kind.Death));
         Rear = Clip(new RearMotion(Layout));
-        Swim = new BlendTree("Swim", BlendTreeType.Simple1D, "Horizontal")
-            .AddChild(Paddles(-1f), -1f)
-            .AddChild(Paddles(0f), 0f)
-            .AddChild(Paddles(1f), 1f);
+        Swim = Steered("Swim", Paddles);
     }
 
     /// <summary>Swimming at "Speed" 3 and above, m/s.</summary>
@@ -99,9 +93,22 @@ internal sealed class AnimalMotionLibrary
     /// <summary>A fresh library for <paramref name="spec"/>, not shared (to measure the baking).</summary>
     public static AnimalMotionLibrary Bake(AnimalBlueprint spec) => new(spec);
 
+    /// <summary>A blend by "Horizontal" over motions that turn by the steer response's share at each knot.</summary>
+    private static BlendTree Steered(string name, Func<float, MeadowDash.Engine.Animation.Motion> turning)
+    {
+        var tree = new BlendTree(name, BlendTreeType.Simple1D, "Horizontal");
+        var knots = SteerResponse.Knots;
+        for (var i = knots.Length - 1; i >= 0; i--)
+            tree.AddChild(turning(-knots[i].TurnShare), -knots[i].Horizontal);
+        tree.AddChild(turning(0f), 0f);
+        foreach (var (horizontal, share) in knots)
+            tree.AddChild(turning(share), horizontal);
+        return tree;
+    }
+
     private BlendTree GaitTree(AnimationClip stand, float turn)
     {
-        var tree = new BlendTree("Gaits" + (turn < 0f ? " Left" : turn > 0f ? " Right" : ""), BlendTreeType.Simple1D, "Speed")
+        var tree = new BlendTree("Gaits" + Side(turn), BlendTreeType.Simple1D, "Speed")
             .AddChild(stand, 0f);
         foreach (var (threshold, gait) in Gaits.ByThreshold)
             tree.AddChild(Clip(new GaitMotion(Layout, gait, turn)), threshold);
@@ -110,11 +117,19 @@ internal sealed class AnimalMotionLibrary
 
     private BlendTree Paddles(float turn)
     {
-        var side = turn < 0f ? " Left" : turn > 0f ? " Right" : "";
+        var side = Side(turn);
         return new BlendTree("Paddle" + side, BlendTreeType.Simple1D, "Speed")
             .AddChild(Clip(new SwimMotion(Layout, 0.8f, turn, "Tread" + side)), 0f)
             .AddChild(Clip(new SwimMotion(Layout, SwimSpeed, turn, "Swim" + side)), 3f)
             .AddChild(Clip(new SwimMotion(Layout, SwimSpeed * 1.25f, turn, "Swim Fast" + side)), 7.5f);
+    }
+
+    /// <summary>" Left" or " Right" for a full turn, with the share for a partial one (" Right 0.2").</summary>
+    public static string Side(float turn)
+    {
+        var side = turn < 0f ? " Left" : turn > 0f ? " Right" : "";
+        var share = MathF.Abs(turn);
+        return share is > 0f and < 1f ? side + " " + share.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) : side;
     }
 
     private AnimationClip Clip(AnimalMotion motion)

@@ -7,7 +7,8 @@ namespace MeadowDash.Game.Art.Animals.Motion;
 /// <summary>
 /// A running gait, straight or turning. Each foot strikes at its footfall, stays planted while the root moves
 /// on (so it does not slide), lifts, folds and swings forward to strike again; the body rises and falls and
-/// rocks, the neck swings against it, the tail trails. <paramref name="turn"/> −1 turns left, +1 right.
+/// rocks, the neck swings against it, the tail trails. <paramref name="turn"/> is the share of the gait's full
+/// turn rate, −1 left to +1 right; the body leans into the turn as much.
 /// </summary>
 internal sealed class GaitMotion : AnimalMotion
 {
@@ -24,7 +25,7 @@ internal sealed class GaitMotion : AnimalMotion
     private readonly (Vector2 Fetlock, float Pastern)[] _strike = new (Vector2, float)[4];
 
     public GaitMotion(AnimalLayout layout, GaitDefinition gait, float turn)
-        : base(layout, gait.Name + Suffix(turn), gait.Cycle * layout.Scale, loop: true)
+        : base(layout, gait.Name + AnimalMotionLibrary.Side(turn), gait.Cycle * layout.Scale, loop: true)
     {
         _gait = gait;
         _turn = turn;
@@ -117,6 +118,4 @@ internal sealed class GaitMotion : AnimalMotion
             _strike[i] = Measure(1e-4f);
         }
     }
-
-    private static string Suffix(float turn) => turn < 0f ? " Left" : turn > 0f ? " Right" : "";
 }

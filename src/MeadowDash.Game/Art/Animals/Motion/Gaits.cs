@@ -41,7 +41,7 @@ internal static class Gaits
         RightHind = 0f, LeftHind = 0.1f, RightFore = 0.45f, LeftFore = 0.55f,
         Bob = 0.07f, LowestAt = 0.42f, Rock = 5f, NoseUpAt = 0.12f,
         ForeLift = 0.45f, HindLift = 0.3f, KneeFlex = 115f, HockFlex = 50f, Crouch = 0.05f,
-        NeckCarriage = -8f, NeckSwing = 7f, EarsBack = 12f, TailLift = 46f, TailWave = 10f, TailSway = 2f, TurnRate = 60f, Lean = 8f,
+        NeckCarriage = -8f, NeckSwing = 7f, EarsBack = 12f, TailLift = 46f, TailWave = 10f, TailSway = 2f, TurnRate = 130f, Lean = 8f,
     };
 
     public static readonly GaitDefinition Sprint = Gallop with

@@ -7,7 +7,7 @@ namespace MeadowDash.Game.Art.Animals.Motion;
 /// pairs, the tail floating behind; the root moves on at <paramref name="speed"/> m/s and turns as asked.</summary>
 internal sealed class SwimMotion : AnimalMotion
 {
-    public const float TurnRate = 40f;
+    public const float TurnRate = 60f;
 
     private readonly float _speed;
     private readonly float _turn;
