@@ -4,6 +4,7 @@ using MeadowDash.Game.Ads;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Replays;
 using MeadowDash.Game.Scenes;
+using MeadowDash.Game.Settings;
 
 namespace MeadowDash.Game;
 
@@ -36,10 +37,13 @@ public sealed class MeadowDashGame : IGameDefinition
     /// <summary>Makes every kind of animal's meshes and animations on worker threads, one kind each.</summary>
     public void BeginWarmUp() => AnimalWarmUp.Begin();
 
-    /// <summary>The physics layers, 60 frames per second from the first frame on, and the race recordings.</summary>
+    /// <summary>The physics layers, the player's settings, 60 frames per second from the first frame on, and the race recordings.</summary>
     public void Configure(GameHost host)
     {
         GameLayers.Configure(host);
+        var settings = PlayerSettingsStore.Open(host.DataDirectory, host.Log);
+        host.AddService(settings);
+        SettingsApplier.Attach(host, settings);
         host.Time.TargetFrameRate = 60;
         RaceReplays.Of(host);
     }

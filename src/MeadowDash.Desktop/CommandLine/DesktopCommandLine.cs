@@ -32,13 +32,13 @@ internal sealed class DesktopCommandLine
 
     private readonly Option<WindowSize> _window = new("--window")
     {
-        Description = "Window size in pixels",
+        Description = "Window size in pixels for this run (default: as in the settings, 1280x720 at first)",
         HelpName = "WxH",
         DefaultValueFactory = _ => WindowSize.Default,
         CustomParser = ParseWindowSize,
     };
 
-    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 or Alt+Enter toggles)" };
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen for this run (F11 or Alt+Enter toggles)" };
 
     private readonly Option<int> _seed = new("--seed")
     {
@@ -93,7 +93,7 @@ internal sealed class DesktopCommandLine
 
     private readonly Option<string> _quality = new("--quality")
     {
-        Description = "Drawing quality: auto (from the measured frame time), high or fast",
+        Description = "Drawing quality for this run: auto (from the measured frame time), high or fast (default: as in the settings)",
         DefaultValueFactory = _ => "auto",
     };
 
@@ -136,7 +136,7 @@ internal sealed class DesktopCommandLine
     public LaunchOptions ToOptions(ParseResult result) => new()
     {
         DataDirectory = result.GetValue(_dataDir),
-        Window = result.GetValue(_window),
+        Window = result.GetResult(_window) is { Implicit: false } ? result.GetValue(_window) : null,
         Fullscreen = result.GetValue(_fullscreen),
         Seed = result.GetValue(_seed),
         Screenshot = result.GetValue(_screenshot),
@@ -153,6 +153,7 @@ internal sealed class DesktopCommandLine
             "fast" => RenderQuality.Fast,
             _ => null,
         },
+        AutoQuality = result.GetResult(_quality) is { Implicit: false } && result.GetValue(_quality) == "auto",
     };
 
     private static void CheckScreenshotPath(OptionResult result)

@@ -7,8 +7,10 @@ internal sealed record LaunchOptions
 {
     public string? DataDirectory { get; init; }
 
-    public WindowSize Window { get; init; } = WindowSize.Default;
+    /// <summary>The window size for this run; null: the player's settings say (1280×720 by default).</summary>
+    public WindowSize? Window { get; init; }
 
+    /// <summary>Full screen for this run; false: the player's settings say.</summary>
     public bool Fullscreen { get; init; }
 
     public int Seed { get; init; }
@@ -35,8 +37,11 @@ internal sealed record LaunchOptions
     /// <summary>Print the event log's summary for the data folder and exit.</summary>
     public bool Stats { get; init; }
 
-    /// <summary>Null: chosen from the measured frame time.</summary>
+    /// <summary>The drawing quality for this run; null: the player's settings say, unless <see cref="AutoQuality"/>.</summary>
     public RenderQuality? Quality { get; init; }
+
+    /// <summary>Choose the quality from the measured frame time for this run, whatever the settings say (--quality auto).</summary>
+    public bool AutoQuality { get; init; }
 
     /// <summary>Wait for the display's refresh; off only for measuring.</summary>
     public bool VSync { get; init; } = true;

@@ -5,6 +5,7 @@ using MeadowDash.Desktop.Rendering;
 using MeadowDash.Engine;
 using MeadowDash.Game.Autoplay;
 using MeadowDash.Game.Replays;
+using MeadowDash.Game.Settings;
 
 namespace MeadowDash.Desktop.Hosting;
 
@@ -16,12 +17,16 @@ internal sealed class DesktopSession : IDisposable
 {
     private readonly LaunchOptions _options;
     private readonly CursorControl _cursor = new();
+    private readonly DesktopSettings _settings;
+    private readonly ScreenshotKey _screenshotKey;
     private bool _screenshotRequested;
     private volatile bool _closeRequested;
 
-    private DesktopSession(LaunchOptions options, GameWindow window, GameHost host, SceneRenderer renderer, RaylibAudio audio)
+    private DesktopSession(LaunchOptions options, GameWindow window, GameHost host, SceneRenderer renderer, RaylibAudio audio, DesktopSettings settings, ScreenshotKey screenshotKey)
     {
         _options = options;
+        _settings = settings;
+        _screenshotKey = screenshotKey;
         Window = window;
         Host = host;
         Renderer = renderer;
@@ -42,10 +47,14 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>0, or 1 when a requested screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
 
-    /// <summary>Opens the window and creates the host with the game; call <see cref="Start"/> next.</summary>
+    /// <summary>
+    /// Creates the host with the game, then opens the window as the player's settings and the command line ask;
+    /// call <see cref="Start"/> next.
+    /// </summary>
     public static DesktopSession Open(LaunchOptions options, IGameDefinition? game)
     {
-        // The host comes first: a data folder in use by another game refuses it before any window shows.
+        // The host comes first: a data folder in use by another game refuses it before any window shows, and the
+        // player's settings say how to open the window.
         var host = GameHost.Create(new GameOptions
         {
             DataDirectory = options.DataDirectory,
@@ -55,25 +64,31 @@ internal sealed class DesktopSession : IDisposable
             PropagateExceptions = false,
             LogToConsole = !options.HiddenWindow,
         });
+        var settings = new DesktopSettings(PlayerSettingsStore.Of(host), options);
+        var effective = settings.Effective(options);
         GameWindow window;
         try
         {
             game?.BeginWarmUp();
-            window = GameWindow.Open(options);
+            window = GameWindow.Open(effective);
         }
         catch
         {
             host.Dispose();
             throw;
         }
-        var renderer = new SceneRenderer(host.Log, options.Quality);
+        var renderer = new SceneRenderer(host.Log, effective.Quality);
+        settings.Attach(window, renderer);
+        var screenshotKey = new ScreenshotKey();
         renderer.AddLayer(new UiLayer());
         renderer.AddLayer(new AdLayer());
+        renderer.AddLayer(new FrameRateLayer(() => settings.ShowFrameRate));
+        renderer.AddLayer(screenshotKey);
         host.Renderer = renderer;
         host.Input.Backend = new RaylibInput();
         var audio = RaylibAudio.Open(text => host.Log.Info(text));
         host.Audio.Backend = audio;
-        return new DesktopSession(options, window, host, renderer, audio);
+        return new DesktopSession(options, window, host, renderer, audio, settings, screenshotKey);
     }
 
     /// <summary>Timed input from --script, or null.</summary>
@@ -105,7 +120,7 @@ internal sealed class DesktopSession : IDisposable
     {
         if (IsFinished)
             return;
-        Window.HandleShortcuts();
+        _settings.HandleShortcuts();
         Host.Focus.Report(Window.HasFocus);
         Window.PaceAt(Host.Time.TargetFrameRate);
         Host.UI.ScreenSize = GameWindow.RenderSize;
@@ -115,6 +130,7 @@ internal sealed class DesktopSession : IDisposable
         Host.Step(RaceReplays.Of(Host).TryPlaybackDelta(out var recorded) ? recorded : GameWindow.FrameTime);
         Audio.Update();
         _cursor.Apply(Host.UI.Cursor);
+        _screenshotKey.Update(Host, Renderer.Capture);
         CheckScreenshot();
         if (Script is { IsDone: true })
         {

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace MeadowDash.Desktop.Hosting;
 
 /// <summary>
-/// The program's one window: resizable, titled "Meadow Dash", vsync on unless asked otherwise, Escape left to the
+/// The program's one window: resizable, titled "Meadow Dash" with the game's icon, vsync on unless asked otherwise, Escape left to the
 /// game (it pauses, it does not close). F11 or Alt+Enter switch between a window and borderless full screen,
 /// which (unlike raylib's exclusive full screen) reports its new size at once.
 /// </summary>
@@ -58,7 +58,9 @@ internal sealed class GameWindow : IDisposable
         if (options.HiddenWindow)
             flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Window.Width, options.Window.Height, Title);
+        var size = options.Window ?? WindowSize.Default;
+        Raylib.InitWindow(size.Width, size.Height, Title);
+        WindowIcon.Apply();
         // raylib adds configuration flags to those of an earlier window in the process and never forgets them:
         // a window opened after a hidden one would be hidden too.
         Apply(options);
@@ -68,7 +70,8 @@ internal sealed class GameWindow : IDisposable
     {
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             Raylib.ToggleBorderlessWindowed();
-        Raylib.SetWindowSize(options.Window.Width, options.Window.Height);
+        var size = options.Window ?? WindowSize.Default;
+        Raylib.SetWindowSize(size.Width, size.Height);
         Apply(options);
         if (options.HiddenWindow && !Raylib.IsWindowState(ConfigFlags.HiddenWindow))
             Raylib.SetWindowState(ConfigFlags.HiddenWindow);
@@ -102,13 +105,24 @@ internal sealed class GameWindow : IDisposable
 
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
-    /// <summary>Toggles full screen on F11 or Alt+Enter; call once per frame.</summary>
-    public void HandleShortcuts()
+    /// <summary>True in the frame F11 or Alt+Enter was pressed: the player wants the other window mode.</summary>
+    public static bool FullscreenShortcutPressed()
     {
         var altEnter = Raylib.IsKeyPressed(KeyboardKey.Enter) &&
                        (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
-            ToggleFullscreen();
+        return Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter;
+    }
+
+    /// <summary>Resizes the window (windowed only), no larger than the screen it is on.</summary>
+    public void Resize(int width, int height)
+    {
+        if (IsFullscreen)
+            return;
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (screenWidth > 0 && screenHeight > 0)
+            (width, height) = (Math.Min(width, screenWidth), Math.Min(height, screenHeight));
+        Raylib.SetWindowSize(width, height);
     }
 
     /// <summary>Paces frames at the rate the game asks for (−1 or 0: as fast as vsync allows).</summary>

@@ -55,6 +55,9 @@ internal static class IconPainter
             case ImageShape.Home:
                 Home(centre, size, color);
                 return true;
+            case ImageShape.Gear:
+                Gear(centre, size, color);
+                return true;
             case ImageShape.Restart:
                 Raylib.DrawRing(centre, size * 0.26f, size * 0.26f + stroke, -60f, 250f, 32, color);
                 var tip = centre + new Vector2(MathF.Cos(-60f * MathF.PI / 180f), MathF.Sin(-60f * MathF.PI / 180f)) * (size * 0.26f + stroke / 2f);
@@ -142,4 +145,18 @@ internal static class IconPainter
 
     public static Color Darker(Color color, float factor) =>
         new((byte)(color.R * factor), (byte)(color.G * factor), (byte)(color.B * factor), color.A);
+
+    /// <summary>Eight square teeth round a wheel with a hole.</summary>
+    private static void Gear(Vector2 centre, float size, Color color)
+    {
+        var tooth = size * 0.2f;
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * 45f;
+            var along = new Vector2(MathF.Cos(angle * MathF.PI / 180f), MathF.Sin(angle * MathF.PI / 180f)) * (size * 0.36f);
+            Raylib.DrawRectanglePro(new Rectangle(centre.X + along.X, centre.Y + along.Y, tooth, tooth), new Vector2(tooth / 2f, tooth / 2f), angle, color);
+        }
+
+        Raylib.DrawRing(centre, size * 0.13f, size * 0.37f, 0f, 360f, 40, color);
+    }
 }

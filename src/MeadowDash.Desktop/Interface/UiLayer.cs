@@ -37,8 +37,33 @@ internal sealed class UiLayer : IScreenLayer
                 DrawSlider(slider, item);
             if (gameObject.GetComponent<Text>() is { IsActiveAndEnabled: true } text)
                 DrawText(painter.Pixels, text, item, press, state == ButtonVisualState.Disabled);
+            if (button is not null && button == host.UI.FocusedButton && host.UI.FocusVisible)
+                DrawFocusRing(gameObject.GetComponent<Image>()?.Shape ?? ImageShape.RoundedRectangle, item);
         }
     }
+
+    /// <summary>A steady two-tone ring round the focused button: dark outside, white inside, readable on any colour.</summary>
+    private static void DrawFocusRing(ImageShape shape, in UIDrawItem item)
+    {
+        var bounds = ToRectangle(item.Bounds);
+        var gap = 5f * item.Scale;
+        var width = MathF.Max(3f, 4f * item.Scale);
+        if (shape == ImageShape.Circle)
+        {
+            var centre = new Vector2(bounds.X + bounds.Width / 2f, bounds.Y + bounds.Height / 2f);
+            var radius = MathF.Min(bounds.Width, bounds.Height) / 2f + gap;
+            Raylib.DrawRing(centre, radius + width, radius + 2f * width, 0f, 360f, 48, new Color(40, 30, 70, 230));
+            Raylib.DrawRing(centre, radius, radius + width, 0f, 360f, 48, Color.White);
+            return;
+        }
+
+        var outer = new Rectangle(bounds.X - gap - width, bounds.Y - gap - width, bounds.Width + 2f * (gap + width), bounds.Height + 2f * (gap + width) + 5f * item.Scale);
+        var inner = new Rectangle(bounds.X - gap, bounds.Y - gap, bounds.Width + 2f * gap, bounds.Height + 2f * gap + 5f * item.Scale);
+        Raylib.DrawRectangleRoundedLinesEx(outer, Roundness(outer, item.Scale), 12, width, new Color(40, 30, 70, 230));
+        Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(inner, item.Scale), 12, width, Color.White);
+    }
+
+    private static float Roundness(Rectangle r, float scale) => Math.Clamp(2f * 26f * scale / MathF.Min(r.Width, r.Height), 0f, 1f);
 
     private static void DrawImage(Image image, in UIDrawItem item, bool isButton, ButtonVisualState state, float press)
     {

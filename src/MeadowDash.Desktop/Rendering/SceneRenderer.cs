@@ -56,7 +56,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    public QualityGovernor Quality { get; }
+    /// <summary>The quality in use; replaced when the player chooses another one.</summary>
+    public QualityGovernor Quality { get; set; }
 
     // 0 keeps every renderer with levels at its full mesh.
     private float DetailScale => !LevelsOfDetail ? 0f : Quality.Quality == RenderQuality.Fast ? FastDetailScale : 1f;

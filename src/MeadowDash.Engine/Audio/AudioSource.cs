@@ -17,6 +17,9 @@ public sealed class AudioSource : Behaviour
 
     public AudioClip? Clip { get; set; }
 
+    /// <summary>The channel whose volume scales this source: effects unless set to music.</summary>
+    public AudioChannel Channel { get; set; }
+
     /// <summary>Repeat the clip until stopped. Takes effect at the next <see cref="Play"/>.</summary>
     public bool Loop { get; set; }
 

@@ -2,13 +2,16 @@ namespace MeadowDash.Engine.Audio;
 
 /// <summary>
 /// The audio model of a host (<see cref="GameHost.Audio"/>): the back end that makes sound and the listener's
-/// master volume. A failing back end is reported once in the log and the game plays on silently where it failed.
+/// master volume, the player's own master and channel volumes. A failing back end is reported once in the log and the game plays on silently where it failed.
 /// </summary>
 public sealed class AudioSystem
 {
     private readonly GameHost _host;
     private IAudioBackend _backend = new SilentAudioBackend();
     private float _listenerVolume = 1f;
+    private float _playerVolume = 1f;
+    private readonly float[] _channelVolumes = [1f, 1f];
+    private readonly List<AudioSource> _playing = [];
     private bool _failureReported;
     private bool _muted;
 
@@ -37,6 +40,20 @@ public sealed class AudioSystem
     }
 
     /// <summary>
+    /// The player's master volume, 0..1 (clamped), from the settings. It multiplies <see cref="ListenerVolume"/>,
+    /// which game code sets (0 while paused), so neither overrides the other.
+    /// </summary>
+    public float PlayerVolume
+    {
+        get => _playerVolume;
+        set
+        {
+            _playerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            PushListenerVolume();
+        }
+    }
+
+    /// <summary>
     /// Silences the output beside <see cref="ListenerVolume"/>, which keeps the game's own value: the host mutes while
     /// the application is paused, and unmuting brings back exactly the volume the game set.
     /// </summary>
@@ -50,11 +67,36 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>The volume of one channel, 0..1; it scales every source on it.</summary>
+    public float ChannelVolume(AudioChannel channel) => _channelVolumes[(int)channel];
+
+    /// <summary>Sets a channel's volume (clamped to 0..1); sounds playing on it change at once.</summary>
+    public void SetChannelVolume(AudioChannel channel, float volume)
+    {
+        _channelVolumes[(int)channel] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        for (var i = _playing.Count - 1; i >= 0; i--)
+        {
+            var source = _playing[i];
+            if (!source.IsPlaying)
+            {
+                _playing.RemoveAt(i);
+                continue;
+            }
+
+            if (source.Channel == channel)
+                SetVolume(source, source.Volume);
+        }
+    }
+
+    private float Scaled(AudioSource source, float volume) => volume * _channelVolumes[(int)source.Channel];
+
     internal void Play(AudioSource source, AudioClip clip, float volume, bool loop)
     {
+        if (!_playing.Contains(source))
+            _playing.Add(source);
         try
         {
-            _backend.Play(source, clip, volume, loop);
+            _backend.Play(source, clip, Scaled(source, volume), loop);
         }
         catch (Exception e)
         {
@@ -66,7 +108,7 @@ public sealed class AudioSystem
     {
         try
         {
-            _backend.PlayOneShot(source, clip, volume);
+            _backend.PlayOneShot(source, clip, Scaled(source, volume));
         }
         catch (Exception e)
         {
@@ -76,6 +118,7 @@ public sealed class AudioSystem
 
     internal void Stop(AudioSource source)
     {
+        _playing.Remove(source);
         try
         {
             _backend.Stop(source);
@@ -90,7 +133,7 @@ public sealed class AudioSystem
     {
         try
         {
-            _backend.SetVolume(source, volume);
+            _backend.SetVolume(source, Scaled(source, volume));
         }
         catch (Exception e)
         {
@@ -102,7 +145,7 @@ public sealed class AudioSystem
     {
         try
         {
-            _backend.SetListenerVolume(_muted ? 0f : _listenerVolume);
+            _backend.SetListenerVolume(_muted ? 0f : _listenerVolume * _playerVolume);
         }
         catch (Exception e)
         {

@@ -6,7 +6,7 @@ public sealed partial class GameHost
     /// Runs exactly one frame of <paramref name="realDelta"/> seconds of real time. The order below is the contract
     /// every component relies on:
     /// 1 time; 2 input, then work posted from other threads; 3 first-frame calls; 4 fixed steps (fixed updates, the
-    /// physics step, its collision and trigger calls) while the accumulator holds one; 5 user-interface events;
+    /// physics step, its collision and trigger calls) while the accumulator holds one; 5 user-interface events (pointer, then keyboard and gamepad focus);
     /// 6 updates; 7 timed sequences, then delayed calls, then tweens; 8 animation; 9 late updates, drawing, end-of-frame
     /// sequences; 10 destruction, then a requested scene load.
     /// </summary>
@@ -49,6 +49,7 @@ public sealed partial class GameHost
 
         // Clicks run before updates, so an update sees the screen a click opened.
         UI.DispatchPointer();
+        UI.DispatchNavigation();
 
         Objects.RunUpdates();
 

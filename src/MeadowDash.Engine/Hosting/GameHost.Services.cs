@@ -11,6 +11,7 @@ namespace MeadowDash.Engine;
 public sealed partial class GameHost
 {
     private FileLogSink? _logFile;
+    private readonly Dictionary<Type, object> _gameServices = [];
     private DataFolderLock? _dataLock;
 
     /// <summary>The player data folder in use; null when the host keeps everything in memory (headless without a folder).</summary>
@@ -39,6 +40,17 @@ public sealed partial class GameHost
 
     /// <summary>True once game code has asked the application to quit; the desktop loop closes the window then.</summary>
     public bool IsQuitRequested => App.IsQuitRequested;
+
+    /// <summary>Attaches a service of the game's own to this host (once per type, usually from <see cref="IGameDefinition.Configure"/>).</summary>
+    public void AddService<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        if (!_gameServices.TryAdd(typeof(T), service))
+            throw new InvalidOperationException($"The host has a {typeof(T).Name} already; add each service once.");
+    }
+
+    /// <summary>The service of this type given to <see cref="AddService{T}"/>, or null.</summary>
+    public T? GetService<T>() where T : class => _gameServices.TryGetValue(typeof(T), out var service) ? (T)service : null;
 
     [MemberNotNull(nameof(Prefs), nameof(Analytics), nameof(App))]
     private void CreateServices(bool desktop)

@@ -5,7 +5,7 @@ public sealed partial class InputSystem
     /// <summary>
     /// The bindings every host starts with: "Horizontal" from A/D, the Left/Right arrows and the left stick;
     /// "Vertical" from S/W, the Down/Up arrows and the left stick; "Jump" from Space and the bottom face button;
-    /// "Fire3" (sprint) from Left Shift and both shoulder buttons. "Fire1", "Walk", "Trot", "Gallop" and "Mount" exist
+    /// "Fire3" (sprint) from Left Shift and both shoulder buttons; "Pause" from Escape, P and Start. "Fire1", "Walk", "Trot", "Gallop" and "Mount" exist
     /// unbound: on-screen controls or the game bind them.
     /// </summary>
     private void BindDefaults()
@@ -21,6 +21,9 @@ public sealed partial class InputSystem
         BindButton("Fire3", Key.LeftShift);
         BindButton("Fire3", PadButton.LeftShoulder);
         BindButton("Fire3", PadButton.RightShoulder);
+        BindButton("Pause", Key.Escape);
+        BindButton("Pause", Key.P);
+        BindButton("Pause", PadButton.Start);
         DefineButton("Fire1");
         DefineButton("Walk");
         DefineButton("Trot");
@@ -59,6 +62,40 @@ public sealed partial class InputSystem
         var axis = AxisNamed(name);
         if (!axis.PadAxes.Contains(padAxis))
             axis.PadAxes.Add(padAxis);
+    }
+
+    /// <summary>Drives the named axis to −1 while the gamepad button <paramref name="negative"/> is held and to 1 while <paramref name="positive"/> is.</summary>
+    public void BindAxis(string name, PadButton negative, PadButton positive) => AxisNamed(name).PadButtonPairs.Add((negative, positive));
+
+    /// <summary>Replaces the keys and gamepad buttons that drive the named axis (its gamepad axes stay); for rebinding.</summary>
+    public void RebindAxis(string name, IEnumerable<(Key Negative, Key Positive)> keyPairs, IEnumerable<(PadButton Negative, PadButton Positive)> padPairs)
+    {
+        var axis = AxisNamed(name);
+        axis.KeyPairs.Clear();
+        axis.KeyPairs.AddRange(keyPairs);
+        axis.PadButtonPairs.Clear();
+        axis.PadButtonPairs.AddRange(padPairs);
+    }
+
+    /// <summary>Replaces the keys and gamepad buttons that hold the named virtual button; for rebinding.</summary>
+    public void RebindButton(string name, IEnumerable<Key> keys, IEnumerable<PadButton> padButtons)
+    {
+        var button = ButtonNamed(name);
+        button.Keys.Clear();
+        foreach (var key in keys)
+        {
+            if (key != Key.None && !button.Keys.Contains(key))
+                button.Keys.Add(key);
+        }
+
+        button.PadButtons.Clear();
+        foreach (var pad in padButtons)
+        {
+            if (!button.PadButtons.Contains(pad))
+                button.PadButtons.Add(pad);
+        }
+
+        RefreshButton(button);
     }
 
     private VirtualButton ButtonNamed(string name)

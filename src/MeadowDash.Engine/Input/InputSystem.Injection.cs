@@ -20,6 +20,22 @@ public sealed partial class InputSystem
         _injectedEvents.KeyUp(key);
     }
 
+    /// <summary>Presses a gamepad button from the next frame on.</summary>
+    public void PressPad(PadButton button) => _injectedEvents.PadButtonDown(button);
+
+    /// <summary>Releases a gamepad button pressed with <see cref="PressPad"/>, in the next frame.</summary>
+    public void ReleasePad(PadButton button) => _injectedEvents.PadButtonUp(button);
+
+    /// <summary>Presses and releases a gamepad button within the next frame.</summary>
+    public void TapPad(PadButton button)
+    {
+        _injectedEvents.PadButtonDown(button);
+        _injectedEvents.PadButtonUp(button);
+    }
+
+    /// <summary>Moves a gamepad axis to <paramref name="value"/> in the next frame (it stays there until moved again).</summary>
+    public void MovePad(PadAxis axis, float value) => _injectedEvents.PadAxis(axis, value);
+
     /// <summary>Holds a named virtual button from the next frame on.</summary>
     public void PressButton(string name) => _injectedButtons.Add((RequireButton(name), true));
 

@@ -45,6 +45,12 @@ public sealed partial class InputSystem
 
     public bool GetPadButton(PadButton button) => _padButtons[(int)button].Held;
 
+    /// <summary>The gamepad button went down in this frame.</summary>
+    public bool GetPadButtonDown(PadButton button) => _padButtons[(int)button].WentDown;
+
+    /// <summary>The gamepad button went up in this frame.</summary>
+    public bool GetPadButtonUp(PadButton button) => _padButtons[(int)button].WentUp;
+
     /// <summary>The raw gamepad axis as last reported, without the dead zone.</summary>
     public float GetPadAxis(PadAxis axis) => _padAxes[(int)axis];
 

@@ -177,6 +177,18 @@ public sealed partial class InputSystem
         }
     }
 
+    private void RefreshButton(VirtualButton button)
+    {
+        var keys = false;
+        foreach (var bound in button.Keys)
+            keys |= _keys[(int)bound].Held;
+        button.State.Set(DigitalState.Keys, keys);
+        var pads = false;
+        foreach (var bound in button.PadButtons)
+            pads |= _padButtons[(int)bound].Held;
+        button.State.Set(DigitalState.Pad, pads);
+    }
+
     private void SetPadButton(int code, byte source, bool held)
     {
         if ((uint)code >= (uint)_padButtons.Length)
@@ -244,6 +256,12 @@ public sealed partial class InputSystem
         {
             var keys = (_keys[(int)positive].Held ? 1f : 0f) - (_keys[(int)negative].Held ? 1f : 0f);
             value = Furthest(value, keys);
+        }
+
+        foreach (var (negative, positive) in axis.PadButtonPairs)
+        {
+            var pad = (_padButtons[(int)positive].Held ? 1f : 0f) - (_padButtons[(int)negative].Held ? 1f : 0f);
+            value = Furthest(value, pad);
         }
 
         foreach (var padAxis in axis.PadAxes)

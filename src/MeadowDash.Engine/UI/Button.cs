@@ -14,6 +14,21 @@ public sealed class Button : Behaviour
 
     public ClickEvent OnClick => new(this);
 
+    /// <summary>What the left key, stick or d-pad does while this button has the focus, instead of moving the focus (a slider step, the previous page).</summary>
+    public Action? NavigateLeft { get; set; }
+
+    /// <summary>What right does while this button has the focus, instead of moving the focus.</summary>
+    public Action? NavigateRight { get; set; }
+
+    /// <summary>Escape or the gamepad's B presses this button while it is on screen and uncovered: the screen's way back.</summary>
+    public bool IsCancel { get; set; }
+
+    /// <summary>The focus goes here when its screen opens (when it is on screen and nothing else is focused).</summary>
+    public bool IsDefaultFocus { get; set; }
+
+    /// <summary>True while a click or a key press would run its actions: interactable, active and enabled.</summary>
+    public bool IsPressable => CanTakeClick;
+
     /// <summary>How the renderer should show it this frame: disabled, pressed, hovered or normal.</summary>
     public ButtonVisualState VisualState
     {

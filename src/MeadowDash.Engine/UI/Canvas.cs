@@ -13,6 +13,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Higher draws later, on top. Only root canvases are sorted; a canvas inside another is drawn in its hierarchy place.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>False: the keyboard and gamepad focus skips its buttons (the race's on-screen controls, played with keys of their own).</summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>The screen size the layout is designed for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
 

@@ -20,4 +20,7 @@ public enum ImageShape
     Home,
     Restart,
     Clock,
+
+    /// <summary>A cog wheel: the settings.</summary>
+    Gear,
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using MeadowDash.Engine;
+using MeadowDash.Engine.Audio;
 using MeadowDash.Engine.UI;
 
 namespace MeadowDash.Game.Flow;
 
 /// <summary>
 /// Makes a star display pop in when it is shown, after <see cref="delay"/>: the stars of the success panel appear
-/// one by one. It runs on real time, because the game stands still (time scale 0) under the result panel.
+/// one by one, each with a chime. It runs on real time, because the game stands still (time scale 0) under the
+/// result panel.
 /// </summary>
 public sealed class StarReveal : Behaviour
 {
@@ -15,6 +17,9 @@ public sealed class StarReveal : Behaviour
 
     /// <summary>Real seconds the pop takes, overshooting a little before it settles.</summary>
     public float popTime = 0.35f;
+
+    /// <summary>Plays its clip once as the display pops in; none: silent.</summary>
+    public AudioSource? chime;
 
     private RectTransform? _rect;
     private Vector2 _size;
@@ -36,7 +41,10 @@ public sealed class StarReveal : Behaviour
     {
         if (_shownFor >= delay + popTime)
             return;
+        var before = _shownFor;
         _shownFor += Time.UnscaledDeltaTime;
+        if (before < delay && _shownFor >= delay && chime is { IsActiveAndEnabled: true, Clip: { } clip })
+            chime.PlayOneShot(clip);
         Apply();
     }
 

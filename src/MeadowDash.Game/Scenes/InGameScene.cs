@@ -1,5 +1,6 @@
 using System.Numerics;
 using MeadowDash.Engine;
+using MeadowDash.Engine.Audio;
 using MeadowDash.Game.Ads;
 using MeadowDash.Game.Analytics;
 using MeadowDash.Engine.Navigation;
@@ -7,6 +8,8 @@ using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Art.Animals;
 using MeadowDash.Game.Course;
+using MeadowDash.Game.Feel;
+using MeadowDash.Game.Sounds;
 using MeadowDash.Game.Flow;
 using MeadowDash.Game.Replays;
 using MeadowDash.Game.Scenes.InGame;
@@ -47,16 +50,27 @@ public static class InGameScene
         race.second = hud.Second;
         race.first = hud.First;
         race.PausePanel = hud.PausePanel;
-        raceObject.AddComponent<RacePauseTriggers>().race = race;
+        var pauseTriggers = raceObject.AddComponent<RacePauseTriggers>();
+        pauseTriggers.race = race;
+        pauseTriggers.settingsPanel = hud.SettingsPanel.GameObject;
         raceObject.AddComponent<RaceTimer>().display = hud.RaceTime;
+
+        Countdown(race);
+        MusicLoop.AddTo("Race music");
 
         race.anim_Cam = IntroCamera();
         race.horse_Cam = RaceCamera();
         race.Door = StartGates.Build();
 
         var players = new GameObject[AnimalCatalogue.All.Count];
+        var hoof = ToneSynth.HoofBeat();
         for (var i = 0; i < players.Length; i++)
+        {
             players[i] = RaceAnimals.Player(i, hud.Controls);
+            var beats = players[i].AddComponent<HoofBeats>();
+            beats.source = players[i].AddComponent<AudioSource>();
+            beats.hoof = hoof;
+        }
         race.CarModle = players;
         RaceRiders.Player();
 
@@ -129,6 +143,16 @@ public static class InGameScene
         return level;
     }
 
+    /// <summary>A tick per countdown number and a beep at the start.</summary>
+    private static void Countdown(Kst_InGame race)
+    {
+        var sounds = race.GameObject.AddComponent<CountdownSounds>();
+        sounds.race = race;
+        sounds.source = race.GameObject.AddComponent<AudioSource>();
+        sounds.tick = ToneSynth.Tick();
+        sounds.go = ToneSynth.Go();
+    }
+
     /// <summary>The countdown's camera: a sweep from high over the course ahead down to the race camera's place behind the start.</summary>
     private static GameObject IntroCamera()
     {
@@ -159,6 +183,7 @@ public static class InGameScene
         follow.offsetPosition = RaceCameraOffset;
         follow.offsetPositionSpace = Space.World;
         follow.lookAt = false;
+        cameraObject.AddComponent<SprintLens>();
         cameraObject.SetActive(false);
         return cameraObject;
     }

@@ -35,7 +35,9 @@ public static partial class MainScene
         var yes = Widgets.ChunkyButton("Quit Yes", card, "YES", new Vector2(200f, 72f), new Vector2(-120f, -80f), menu.OnQuitYes, Palette.Red, Palette.RedLip, 38);
         var no = Widgets.ChunkyButton("Quit No", card, "NO", new Vector2(200f, 72f), new Vector2(120f, -80f), menu.OnQuitNo, Palette.Green, Palette.GreenLip, 38);
         Widgets.Shortcut(yes, Key.Y);
-        Widgets.Shortcut(no, Key.Escape);
+        Widgets.Shortcut(no, Key.N);
+        no.IsCancel = true;
+        no.IsDefaultFocus = true;
         return panel;
     }
 }

@@ -10,7 +10,7 @@ namespace MeadowDash.Game.Scenes;
 // The garage screen: title, cash, the animal's name and price, the arrows, buy or play, the refusal, the corner buttons.
 public static partial class MainScene
 {
-    private static GameObject BuildGaragePanel(Canvas canvas, Kst_Main menu, GameSettings settings)
+    private static GameObject BuildGaragePanel(Canvas canvas, Kst_Main menu, GameSettings settings, out Button settingsButton)
     {
         var panel = Widgets.Screen("MainPanel", canvas);
         var root = panel.GetComponent<RectTransform>()!;
@@ -25,10 +25,8 @@ public static partial class MainScene
         menu.leftbtn = Widgets.RootOf(forward);
         menu.rightbtn = Widgets.RootOf(backward);
         menu.rightbtn.SetActive(false);
-        Widgets.Shortcut(forward, Key.Right);
-        Widgets.Shortcut(backward, Key.Left);
 
-        var name = Widgets.OutlinedTitle("Animal Name", root, settings.Garage[0].Name.ToUpperInvariant(), new Vector2(420f, 40f), new Vector2(0f, -158f), 30, Color.White, 3f);
+        var name = Widgets.OutlinedTitle("Animal Name", root, settings.Garage[0].Name.ToUpperInvariant(), new Vector2(420f, 40f), new Vector2(0f, -128f), 30, Color.White, 3f);
         var nameplate = name.AddComponent<ShownAnimalName>();
         nameplate.Animals = menu.Spawnablevehicle;
         nameplate.Names = [.. settings.Garage.Select(a => a.Name.ToUpperInvariant())];
@@ -41,21 +39,52 @@ public static partial class MainScene
         menu.BuyButton = Widgets.RootOf(buy);
         menu.buybtn = menu.BuyButton;
         Widgets.Shortcut(buy, Key.B);
+        BrowseSideways(buy, backward, forward);
 
         var play = Widgets.ChunkyButton("PlayButton", root, "PLAY", new Vector2(300f, 80f), new Vector2(0f, -300f), menu.OnPlay, Palette.Green, Palette.GreenLip, 46);
         menu.playButton = Widgets.RootOf(play);
         menu.Selectbtn = menu.playButton;
-        Widgets.Shortcut(play, Key.Enter);
+        // Enter presses the focused button, and the focus starts on play (or buy): no shortcut needed.
+        BrowseSideways(play, backward, forward);
 
+        BuildStatus(root, menu);
         menu.insuficientCash = BuildRefusal(root);
 
         var quit = Widgets.IconButton("Quit", root, 64f, new Vector2(-570f, -282f), ImageShape.Cross, Palette.Red, menu.OnQuit, "QUIT");
-        Widgets.Shortcut(quit, Key.Escape);
-        Widgets.IconButton("Privacy", root, 64f, new Vector2(-480f, -282f), ImageShape.Check, Palette.Blue, menu.Privacy, "PRIVACY");
-        Widgets.IconButton("Rate", root, 64f, new Vector2(480f, -282f), ImageShape.Star, Palette.Gold, menu.rateUs, "RATE");
-        var more = Widgets.IconButton("More Games", root, 64f, new Vector2(570f, -282f), ImageShape.RoundedRectangle, Color.Transparent, menu.moreApps, "MORE GAMES");
+        quit.IsCancel = true;
+        Widgets.IconButton("Privacy", root, 64f, new Vector2(-462f, -282f), ImageShape.Check, Palette.Blue, menu.Privacy, "PRIVACY");
+        Widgets.IconButton("Rate", root, 64f, new Vector2(424f, -282f), ImageShape.Star, Palette.Gold, menu.rateUs, "RATE");
+        settingsButton = Widgets.IconButton("Settings", root, 64f, new Vector2(-338f, -282f), ImageShape.Gear, Palette.SoftInk, null, "SETTINGS");
+        Widgets.Shortcut(settingsButton, Key.S);
+        // The version without its source revision: short enough for a corner.
+        Widgets.Label("Version", root, "v" + GameVersion.Text.Split('+')[0], new Vector2(240f, 30f), new Vector2(-510f, 336f), 22, Color.White, TextAlignment.Left);
+        var more = Widgets.IconButton("More Games", root, 64f, new Vector2(552f, -282f), ImageShape.RoundedRectangle, Color.Transparent, menu.moreApps, "MORE GAMES");
         GridIcon(more);
         return panel;
+    }
+
+    /// <summary>While <paramref name="button"/> has the focus, left and right browse the garage as its arrows do.</summary>
+    private static void BrowseSideways(Button button, Button backward, Button forward)
+    {
+        button.IsDefaultFocus = true;
+        button.NavigateLeft = () => PressIfShown(backward);
+        button.NavigateRight = () => PressIfShown(forward);
+    }
+
+    private static void PressIfShown(Button button)
+    {
+        if (button.IsPressable)
+            button.OnClick.Invoke();
+    }
+
+    /// <summary>Owned, buyable or short of cash, in words and by icon, between the name and the price.</summary>
+    private static void BuildStatus(RectTransform root, Kst_Main menu)
+    {
+        var line = Widgets.Decor("Animal Status", root, new Vector2(400f, 38f), new Vector2(0f, -166f), Palette.TitleOutline.WithAlpha(170), ImageShape.RoundedRectangle);
+        var shown = line.GameObject.AddComponent<GarageStatus>();
+        shown.menu = menu;
+        shown.icon = Widgets.Decor("Icon", line, new Vector2(26f, 26f), new Vector2(-176f, 0f), Color.White, ImageShape.Check);
+        shown.text = Widgets.Label("Text", line, "", new Vector2(340f, 34f), new Vector2(14f, 0f), 24, Color.White);
     }
 
     private static GameObject BuildRefusal(RectTransform root)

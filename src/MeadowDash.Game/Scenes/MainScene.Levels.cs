@@ -25,7 +25,7 @@ public static partial class MainScene
         Widgets.OutlinedTitle("Title", root, "Choose a Level", new Vector2(700f, 80f), new Vector2(0f, 290f), 64, Palette.TitleYellow, 5f);
 
         var back = Widgets.IconButton("Back", root, 72f, new Vector2(-560f, 290f), ImageShape.ArrowLeft, Palette.Teal, menu.LevelBackbtn);
-        Widgets.Shortcut(back, Key.Escape);
+        back.IsCancel = true;
 
         var unlock = Widgets.ChunkyButton("Unlock All", root, "UNLOCK ALL", new Vector2(340f, 70f), new Vector2(0f, -300f), menu.UnloackLevels, Palette.Purple, new Color(104, 70, 170), 34);
         Widgets.Decor("Lock", unlock, new Vector2(34f, 34f), new Vector2(-128f, 0f), Color.White, ImageShape.Lock);
@@ -72,9 +72,31 @@ public static partial class MainScene
         // The lit dot of each page rides on that page's arrow, which shows exactly while its page is in place.
         LitDot(handler.leftbutton, dots - step);
         LitDot(handler.Rightbutton, dots + step);
-        Widgets.Shortcut(toSecond, Key.Right);
-        Widgets.Shortcut(toFirst, Key.Left);
+        TurnPagesSideways(menu.LevelNum, toSecond, toFirst);
+        page.AddComponent<FocusOnEnable>().Target = menu.LevelNum[0];
         return page;
+    }
+
+    /// <summary>
+    /// Right on the last card of the first page (or on its arrow) turns to the second page and takes the focus to
+    /// its first card; left on the first card of the second page (or its arrow) turns back.
+    /// </summary>
+    private static void TurnPagesSideways(Button[] cards, Button toSecond, Button toFirst)
+    {
+        void Turn(Button arrow, Button landOn, Button orElse)
+        {
+            if (!arrow.IsPressable)
+                return;
+            arrow.OnClick.Invoke();
+            arrow.Host.UI.Focus(landOn.Interactable ? landOn : orElse);
+        }
+
+        var firstOfSecond = cards[LevelsPerPage];
+        var lastOfFirst = cards[LevelsPerPage - 1];
+        lastOfFirst.NavigateRight = () => Turn(toSecond, firstOfSecond, toFirst);
+        toSecond.NavigateRight = () => Turn(toSecond, firstOfSecond, toFirst);
+        firstOfSecond.NavigateLeft = () => Turn(toFirst, lastOfFirst, toSecond);
+        toFirst.NavigateLeft = () => Turn(toFirst, lastOfFirst, toSecond);
     }
 
     private static void LitDot(GameObject arrow, Vector2 onPage)
@@ -111,7 +133,9 @@ public static partial class MainScene
 
         Widgets.Decor("Band", face, new Vector2(CardSize.X - 20f, 120f), new Vector2(0f, 32f), new Color(220, 242, 236), ImageShape.RoundedRectangle);
         var open = Widgets.Label("Number", face, (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(CardSize.X, 110f), new Vector2(0f, 32f), 76, Palette.Teal).GameObject;
-        var locked = Widgets.Decor("Locked", face, new Vector2(64f, 64f), new Vector2(0f, 32f), Palette.SoftInk, ImageShape.Lock).GameObject;
+        var locked = Widgets.Decor("Locked", face, new Vector2(64f, 64f), new Vector2(0f, 40f), Palette.SoftInk, ImageShape.Lock).GameObject;
+        // Said in words too, not only by the grey look.
+        Widgets.Label("Locked text", locked.GetComponent<RectTransform>()!, "Locked", new Vector2(CardSize.X, 28f), new Vector2(0f, -50f), 22, Palette.SoftInk);
         var badge = face.GameObject.AddComponent<LockBadge>();
         badge.Target = button;
         badge.Open = open;

@@ -31,12 +31,23 @@ public static partial class MainScene
         menu.PrivacyLink = settings.PrivacyLink;
 
         BuildStage(menu, settings);
+        Feel.MusicLoop.AddTo("Menu music");
 
         var canvas = UIFactory.Canvas("Menu Canvas");
-        menu.MainPanel = BuildGaragePanel(canvas, menu, settings);
+        menu.MainPanel = BuildGaragePanel(canvas, menu, settings, out var settingsButton);
         menu.LevelPanal = BuildLevelPanel(canvas, menu);
         menu.LoadingPanel = BuildLoadingPanel(canvas, menu);
         menu.QuitPanel = BuildQuitPanel(canvas, menu);
+        var settingsPanel = SettingsPanelBuilder.Build(canvas);
+        settingsButton.OnClick.AddListener(() =>
+        {
+            menu.MainPanel.SetActive(false);
+            settingsPanel.Open(() =>
+            {
+                menu.MainPanel.SetActive(true);
+                host.UI.Focus(settingsButton);
+            });
+        });
 
         menu.LevelPanal.SetActive(false);
         menu.LoadingPanel.SetActive(false);

@@ -74,13 +74,14 @@ internal static class Widgets
     /// A chunky button: a darker lip under a rounded face with a label. Returns the root (shown and hidden as one);
     /// the <see cref="Button"/> is on its "Face" child.
     /// </summary>
-    public static Button ChunkyButton(string name, Component parent, string label, Vector2 size, Vector2 position, Action onClick, Color faceColor, Color lip, int fontSize = 40)
+    public static Button ChunkyButton(string name, Component parent, string label, Vector2 size, Vector2 position, Action? onClick, Color faceColor, Color lip, int fontSize = 40)
     {
         var root = UIFactory.Element(name, parent, size + new Vector2(0f, 8f), position);
         Decor("Lip", root, size, new Vector2(0f, -4f), lip, ImageShape.RoundedRectangle);
         var face = UIFactory.Image("Face", root, size, new Vector2(0f, 4f), faceColor, ImageShape.RoundedRectangle);
         var button = face.GameObject.AddComponent<Button>();
-        button.OnClick.AddListener(onClick);
+        if (onClick is not null)
+            button.OnClick.AddListener(onClick);
         Decor("Shine", face, new Vector2(size.X - 28f, size.Y * 0.3f), new Vector2(0f, size.Y * 0.25f), Color.White.WithAlpha(46), ImageShape.RoundedRectangle);
         var text = Label("Label", face, label, size, Vector2.Zero, fontSize, Color.White);
         text.GetComponent<RectTransform>()!.Stretch();
@@ -91,13 +92,14 @@ internal static class Widgets
     public static GameObject RootOf(Component face) => face.Transform.Parent!.GameObject;
 
     /// <summary>A round white button with an icon shape in it, and an optional caption under it.</summary>
-    public static Button IconButton(string name, Component parent, float diameter, Vector2 position, ImageShape icon, Color iconColor, Action onClick, string? caption = null)
+    public static Button IconButton(string name, Component parent, float diameter, Vector2 position, ImageShape icon, Color iconColor, Action? onClick, string? caption = null)
     {
         var root = UIFactory.Element(name, parent, new Vector2(diameter, diameter), position);
         Decor("Shade", root, new Vector2(diameter, diameter), new Vector2(0f, -4f), Palette.CardShade, ImageShape.Circle);
         var face = UIFactory.Image("Face", root, new Vector2(diameter, diameter), Vector2.Zero, Color.White, ImageShape.Circle);
         var button = face.GameObject.AddComponent<Button>();
-        button.OnClick.AddListener(onClick);
+        if (onClick is not null)
+            button.OnClick.AddListener(onClick);
         Decor("Icon", face, new Vector2(diameter * 0.52f, diameter * 0.52f), Vector2.Zero, iconColor, icon);
         if (caption is not null)
             OutlinedTitle("Caption", root, caption, new Vector2(diameter * 2.4f, 30f), new Vector2(0f, -diameter * 0.5f - 22f), 24, Color.White, 2f);

@@ -19,6 +19,84 @@ public static class ToneSynth
     /// <summary>A bright brass call: C5, E5, G5, then a held C6 with a gentle vibrato.</summary>
     public static AudioClip Fanfare() => Clip("fanfare", FanfareSamples());
 
+    /// <summary>A short wooden tick: the countdown's numbers and a volume step.</summary>
+    public static AudioClip Tick() => Clip("tick", Beep(880f, 0.09f, decay: 45f, partial: 2.4f));
+
+    /// <summary>A higher, longer beep: the start.</summary>
+    public static AudioClip Go() => Clip("go", Beep(1320f, 0.45f, decay: 7f, partial: 2f));
+
+    /// <summary>One hoof on turf: a soft low knock with a little grit.</summary>
+    public static AudioClip HoofBeat() => Clip("hoof", HoofSamples());
+
+    /// <summary>
+    /// A light, bouncy loop of eight bars in C major (C, A minor, F, G), 112 beats a minute: a plucked arpeggio over
+    /// a soft bass. It ends where it began, so it repeats without a seam.
+    /// </summary>
+    public static AudioClip MusicLoop() => Clip("music", MusicSamples());
+
+    private static float[] MusicSamples()
+    {
+        const float beat = 60f / 112f;
+        float[][] chords = [[261.63f, 329.63f, 392f], [220f, 261.63f, 329.63f], [174.61f, 220f, 261.63f], [196f, 246.94f, 293.66f]];
+        var bars = 8;
+        var samples = new float[(int)(bars * 4 * beat * SampleRate)];
+        for (var bar = 0; bar < bars; bar++)
+        {
+            var chord = chords[bar % chords.Length];
+            var barStart = bar * 4 * beat;
+            AddPluck(samples, chord[0] / 2f, barStart, 4 * beat, 0.5f, decay: 1.4f);
+            for (var step = 0; step < 8; step++)
+            {
+                var note = chord[step % 3] * (step >= 4 ? 2f : 1f);
+                AddPluck(samples, note, barStart + step * beat / 2f, beat / 2f, 0.28f, decay: 6f);
+            }
+        }
+
+        return Normalise(samples, 0.5f);
+    }
+
+    private static void AddPluck(float[] samples, float frequency, float start, float length, float gain, float decay)
+    {
+        var first = (int)(start * SampleRate);
+        var count = Math.Min(samples.Length - first, (int)(length * SampleRate));
+        for (var i = 0; i < count; i++)
+        {
+            var t = (float)i / SampleRate;
+            var release = MathF.Min(1f, (length - t) / 0.02f);
+            var tone = MathF.Sin(2 * MathF.PI * frequency * t) + 0.25f * MathF.Sin(4 * MathF.PI * frequency * t);
+            samples[first + i] += gain * Attack(t, 0.005f) * release * MathF.Exp(-t * decay) * tone;
+        }
+    }
+
+    private static float[] Beep(float frequency, float length, float decay, float partial)
+    {
+        var samples = new float[(int)(length * SampleRate)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var tone = MathF.Sin(2 * MathF.PI * frequency * t) + 0.3f * MathF.Sin(2 * MathF.PI * frequency * partial * t) * MathF.Exp(-t * decay * 2f);
+            samples[i] = Attack(t, 0.003f) * MathF.Exp(-t * decay) * tone;
+        }
+
+        return Normalise(samples, 0.7f);
+    }
+
+    private static float[] HoofSamples()
+    {
+        var samples = new float[(int)(0.09f * SampleRate)];
+        var noise = new NoiseSource(23);
+        var lowPassed = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            lowPassed += 0.08f * (noise.Next() - lowPassed);
+            var body = MathF.Sin(2 * MathF.PI * (95f + 60f * MathF.Exp(-t * 50f)) * t) * MathF.Exp(-t * 38f);
+            samples[i] = Attack(t, 0.002f) * (0.7f * body + 2.2f * lowPassed * MathF.Exp(-t * 70f));
+        }
+
+        return Normalise(samples, 0.55f);
+    }
+
     private static AudioClip Clip(string name, float[] samples) => AudioClip.FromFloats(name, samples, 1, SampleRate);
 
     private static float[] ThudSamples()

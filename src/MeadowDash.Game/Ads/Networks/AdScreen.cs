@@ -62,7 +62,7 @@ public sealed class AdBanner(string network, Vector2 size, PelmoAdPosition place
 /// <summary>
 /// The window's ad surface, shared by the simulated networks: the banners they placed, and the one full-window ad
 /// that may show. A full-window ad pauses the whole application (game time and sound) as a phone does under an
-/// ad, and resumes it exactly when it closes. It is closed by its close button (or Escape) in the window; without a
+/// ad, and resumes it exactly when it closes. It is closed by its close button (or Escape, or the gamepad's B) in the window; without a
 /// window, after its time. Game thread only, except the banners' flags.
 /// </summary>
 public sealed class AdScreen
@@ -145,7 +145,7 @@ public sealed class AdScreen
             Close();
         else if (!windowed && ShowingFor >= CloseButtonDelay && ad.Kind == FullWindowAdKind.Interstitial)
             Close();
-        else if (windowed && CanClose && (Pressed(AdLayout.CloseButton(_host.UI.ScreenSize)) || _host.Input.GetKeyDown(Key.Escape)))
+        else if (windowed && CanClose && (Pressed(AdLayout.CloseButton(_host.UI.ScreenSize)) || _host.Input.GetKeyDown(Key.Escape) || _host.Input.GetPadButtonDown(PadButton.East)))
             Close();
         else if (windowed && ad.OnVisit is { } visit && Pressed(AdLayout.VisitButton(_host.UI.ScreenSize)))
             visit();

@@ -2,6 +2,7 @@ using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.UI;
 using MeadowDash.Game.Flow;
+using MeadowDash.Game.Settings;
 
 namespace MeadowDash.Game.Scenes.InGame;
 
@@ -38,6 +39,8 @@ internal sealed class RaceHud
     public Button Resume { get; private set; } = null!;
     public Button Restart { get; private set; } = null!;
     public Button Home { get; private set; } = null!;
+    public Button Settings { get; private set; } = null!;
+    public SettingsPanel SettingsPanel { get; private set; } = null!;
 
     public static RaceHud Build(Kst_InGame race)
     {
@@ -55,6 +58,8 @@ internal sealed class RaceHud
 
         hud.Controls = UIFactory.Canvas("controls", sortOrder: 1);
         hud.Controls.Enabled = false;
+        // Played with the race's own keys: the focus stays off the on-screen controls.
+        hud.Controls.Navigable = false;
         TouchButton(hud.Controls, "Steer left", new Vector2(0f, 0f), new Vector2(95f, 90f), Palette.Steer, ImageShape.ArrowLeft, null, axisValue: -1f);
         TouchButton(hud.Controls, "Steer right", new Vector2(0f, 0f), new Vector2(245f, 90f), Palette.Steer, ImageShape.ArrowRight, null, axisValue: 1f);
         var sprint = TouchButton(hud.Controls, "Sprint", new Vector2(1f, 0f), new Vector2(-245f, 90f), Palette.Sprint, ImageShape.ArrowUp, "SPRINT");
@@ -68,6 +73,10 @@ internal sealed class RaceHud
 
         hud.Panels = UIFactory.Canvas("Panels", sortOrder: 10);
         hud.BuildPausePanel(race);
+        hud.SettingsPanel = SettingsPanelBuilder.Build(hud.Panels);
+        var settings = hud.Settings;
+        var panel = hud.SettingsPanel;
+        settings.OnClick.AddListener(() => panel.Open(() => settings.Host.UI.Focus(settings)));
         return hud;
     }
 
@@ -75,11 +84,14 @@ internal sealed class RaceHud
     {
         PausePanel = Widgets.Screen("PausePanel", Panels);
         Widgets.Backdrop("Dim", PausePanel.GetComponent<RectTransform>()!, Palette.Dim);
-        var card = Widgets.Card("Card", PausePanel.GetComponent<RectTransform>()!, new Vector2(520f, 440f), Vector2.Zero);
-        Widgets.OutlinedTitle("Title", card, "Paused", new Vector2(480f, 80f), new Vector2(0f, 150f), 64, Palette.TitleYellow);
-        Resume = Widgets.ChunkyButton("Resume", card, "Resume", new Vector2(360f, 80f), new Vector2(0f, 40f), race.OnResume, Palette.Green, Palette.GreenLip);
-        Restart = Widgets.ChunkyButton("Restart", card, "Restart", new Vector2(360f, 80f), new Vector2(0f, -60f), race.OnRestart, Palette.Gold, Palette.GoldLip);
-        Home = Widgets.ChunkyButton("Home", card, "Home", new Vector2(360f, 80f), new Vector2(0f, -160f), race.OnHome, Palette.Blue, new Color(40, 100, 180));
+        var card = Widgets.Card("Card", PausePanel.GetComponent<RectTransform>()!, new Vector2(520f, 540f), Vector2.Zero);
+        Widgets.OutlinedTitle("Title", card, "Paused", new Vector2(480f, 80f), new Vector2(0f, 200f), 64, Palette.TitleYellow);
+        Resume = Widgets.ChunkyButton("Resume", card, "Resume", new Vector2(360f, 80f), new Vector2(0f, 90f), race.OnResume, Palette.Green, Palette.GreenLip);
+        Resume.IsCancel = true;
+        Resume.IsDefaultFocus = true;
+        Restart = Widgets.ChunkyButton("Restart", card, "Restart", new Vector2(360f, 80f), new Vector2(0f, -10f), race.OnRestart, Palette.Gold, Palette.GoldLip);
+        Settings = Widgets.ChunkyButton("Settings", card, "Settings", new Vector2(360f, 80f), new Vector2(0f, -110f), null, Palette.Teal, new Color(20, 118, 110));
+        Home = Widgets.ChunkyButton("Home", card, "Home", new Vector2(360f, 80f), new Vector2(0f, -210f), race.OnHome, Palette.Blue, new Color(40, 100, 180));
         PausePanel.SetActive(false);
     }
 

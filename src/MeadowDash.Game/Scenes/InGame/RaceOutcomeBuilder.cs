@@ -41,6 +41,8 @@ public static class RaceOutcomeBuilder
         race.SuccessPanel = SuccessPanel(panels, race);
         race.FailedPanel = FailedPanel(panels, race);
         Sounds(race);
+        foreach (var star in race.GetComponent<StarsHandler>()!.stars)
+            star!.GetComponent<StarReveal>()!.chime = race.excelent;
 
         foreach (var animal in playerAnimals)
             EquipAnimal(animal, excellent, steerAround);
@@ -140,7 +142,7 @@ public static class RaceOutcomeBuilder
 
         var time = UIFactory.Text("Race time result", root, "", new Vector2(600, 40), new Vector2(0, -72), 28, Ink);
         time.GameObject.AddComponent<RaceTimeReport>().text = time;
-        Widgets.ChunkyButton("Next", root, "Next", ButtonSize, new Vector2(-195, -152), race.OnNext, Palette.Green, Palette.GreenLip, ButtonFont);
+        Widgets.ChunkyButton("Next", root, "Next", ButtonSize, new Vector2(-195, -152), race.OnNext, Palette.Green, Palette.GreenLip, ButtonFont).IsDefaultFocus = true;
         Widgets.ChunkyButton("Replay", root, "Replay", ButtonSize, new Vector2(0, -152), race.OnCompleteRestart, Palette.Blue, BlueLip, ButtonFont);
         Widgets.ChunkyButton("Home", root, "Home", ButtonSize, new Vector2(195, -152), race.OnHome, Palette.Gold, Palette.GoldLip, ButtonFont);
         WatchReplayButton(root);
@@ -152,7 +154,7 @@ public static class RaceOutcomeBuilder
         var (panel, root) = PanelRoot(canvas, "Failed panel", "Race lost");
         UIFactory.Text("Failed prize", root, "No prize this time", new Vector2(580, 50), new Vector2(0, 70), 34, Ink);
         UIFactory.Text("Failed words", root, "Steer around the walls and jump the hurdles!", new Vector2(600, 44), new Vector2(0, 15), 28, Ink);
-        Widgets.ChunkyButton("Retry", root, "Retry", ButtonSize, new Vector2(-120, -140), race.OnRestart, Palette.Green, Palette.GreenLip, ButtonFont);
+        Widgets.ChunkyButton("Retry", root, "Retry", ButtonSize, new Vector2(-120, -140), race.OnRestart, Palette.Green, Palette.GreenLip, ButtonFont).IsDefaultFocus = true;
         Widgets.ChunkyButton("Home", root, "Home", ButtonSize, new Vector2(120, -140), race.OnHome, Palette.Gold, Palette.GoldLip, ButtonFont);
         WatchReplayButton(root);
         return panel;
