@@ -5,6 +5,7 @@ using MeadowDash.Bench.Scenery;
 using MeadowDash.Bench.Showcase;
 using MeadowDash.Bench;
 using MeadowDash.Bench.Course;
+using MeadowDash.Bench.Window;
 using MeadowDash.Desktop;
 
 // "showcase [program options]" runs the renderer showcase in the real program;
@@ -15,6 +16,7 @@ using MeadowDash.Desktop;
 // "race-alloc [LEVEL]" lists the frames of a bot race that allocated, with the animal's place on the course;
 // "ghost-cost [RACES]" measures what the ghost of a best run adds to a race frame;
 // "race-shots LEVEL bot|idle DIR [fast|high]" saves PNGs of a race's moments in the window (under Xvfb);
+// "bench [LEVEL ...] [fast|high]" times the window race per phase, start-up, scene loads and memory (under Xvfb);
 // "rider-shots LEVEL DIR [fast|high]" and "rider-fps LEVEL [fast|high]" show and time the riders in the window;
 // "ads-shots DIR [WxH]" saves PNGs of the ad placements and times the menu with and without its banner (under Xvfb);
 // anything else goes to BenchmarkDotNet.
@@ -27,6 +29,7 @@ return args.FirstOrDefault() switch
     "course-showcase" => CourseShowcase(args[1..]),
     "race-alloc" => RaceAllocationProbe.Run(args[1..]),
     "race-shots" => RaceScreenshots.Run(args[1..]),
+    "bench" => WindowRaceBench.Run(args[1..]),
     "rider-shots" => RiderWindow.Shots(args[1..]),
     "rider-fps" => RiderWindow.FrameRate(args[1..]),
     "ads-shots" => MeadowDash.Bench.Ads.AdsScreenshots.Run(args[1..]),

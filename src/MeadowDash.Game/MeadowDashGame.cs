@@ -1,4 +1,5 @@
 using MeadowDash.Engine;
+using MeadowDash.Game.Art.Animals;
 using MeadowDash.Game.Ads;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Replays;
@@ -32,6 +33,9 @@ public sealed class MeadowDashGame : IGameDefinition
         if (_settings.Ads is { } ads)
             AdsManagerSetup.Build(host, ads);
     }
+
+    /// <summary>Makes every kind of animal's meshes and animations on worker threads, one kind each.</summary>
+    public void BeginWarmUp() => AnimalWarmUp.Begin();
 
     /// <summary>The physics layers, the player's settings, 60 frames per second from the first frame on, and the race recordings.</summary>
     public void Configure(GameHost host)

@@ -69,6 +69,7 @@ internal sealed class DesktopSession : IDisposable
         GameWindow window;
         try
         {
+            game?.BeginWarmUp();
             window = GameWindow.Open(effective);
         }
         catch

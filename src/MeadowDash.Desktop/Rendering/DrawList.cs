@@ -10,11 +10,12 @@ namespace MeadowDash.Desktop.Rendering;
 internal sealed class DrawList
 {
     private const int ForgetBatchesAfterFrames = 300;
+    private const float FogShareHidden = 0.995f;
     private readonly Dictionary<(Mesh, Material), DrawBatch> _batches = [];
     private readonly List<DrawBatch> _opaque = [];
     private readonly List<TransparentDraw> _transparent = [];
-    private readonly List<SkinnedMeshRenderer> _skinned = [];
-    private readonly List<SkinnedMeshRenderer> _skinnedTransparent = [];
+    private readonly List<SkinnedDraw> _skinned = [];
+    private readonly List<SkinnedDraw> _skinnedTransparent = [];
     private readonly List<(Mesh, Material)> _forget = [];
     private int _frame;
 
@@ -22,19 +23,21 @@ internal sealed class DrawList
 
     public List<TransparentDraw> Transparent => _transparent;
 
-    /// <summary>The visible skinned renderers: one draw each, drawn opaque.</summary>
-    public IReadOnlyList<SkinnedMeshRenderer> Skinned => _skinned;
+    /// <summary>The visible skinned renderers with the mesh each draws: one draw each, drawn opaque.</summary>
+    public IReadOnlyList<SkinnedDraw> Skinned => _skinned;
 
     /// <summary>The visible see-through skinned renderers (a ghost), drawn after everything opaque.</summary>
-    public IReadOnlyList<SkinnedMeshRenderer> SkinnedTransparent => _skinnedTransparent;
+    public IReadOnlyList<SkinnedDraw> SkinnedTransparent => _skinnedTransparent;
 
     /// <summary>Fills the list from the host's renderers.</summary>
     /// <param name="castersOnly">Only renderers that cast shadows, and no transparent ones (the shadow pass).</param>
-    public void Collect(RenderRegistry registry, in Frustum frustum, Vector3 eye, int frame, bool castersOnly)
+    /// <param name="detailScale">Multiplies the camera distance at which a renderer's coarser levels take over (above 1: sooner).</param>
+    public void Collect(RenderRegistry registry, in Frustum frustum, Vector3 eye, int frame, bool castersOnly, float detailScale = 1f)
     {
         _frame = frame;
         _opaque.Clear();
         _transparent.Clear();
+        var hidden = FogHidesBeyond(registry.Environment.FogDensity);
         var renderers = registry.Renderers;
         var count = renderers.Count;
         for (var i = 0; i < count; i++)
@@ -52,15 +55,22 @@ internal sealed class DrawList
                 new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
             // The sphere suits compact meshes, the box long flat ones (a stretch of meadow behind the camera).
-            if (!frustum.Intersects(centre, mesh.BoundsRadius * scale) || !frustum.Intersects(centre, WorldHalfSize(world, mesh)))
+            var halfSize = WorldHalfSize(world, mesh);
+            if (!frustum.Intersects(centre, mesh.BoundsRadius * scale) || !frustum.Intersects(centre, halfSize))
                 continue;
+            // A lit surface wholly where the fog is all but complete shows as the sky behind it: not drawn.
+            if (!material.Unlit && NearestDistance(eye, centre, halfSize) > hidden)
+                continue;
+            var distanceSquared = Vector3.DistanceSquared(centre, eye);
+            if (renderer.Levels is { } levels)
+                mesh = levels.Pick(mesh, MathF.Sqrt(distanceSquared) * detailScale);
             if (material.IsTransparent)
-                _transparent.Add(new TransparentDraw(mesh, material, Matrix4x4.Transpose(world), Vector3.DistanceSquared(centre, eye)));
+                _transparent.Add(new TransparentDraw(mesh, material, Matrix4x4.Transpose(world), distanceSquared));
             else
-                BatchFor(mesh, material).Add(world, Vector3.DistanceSquared(centre, eye));
+                BatchFor(mesh, material).Add(world, distanceSquared);
         }
 
-        CollectSkinned(registry, frustum, castersOnly);
+        CollectSkinned(registry, frustum, eye, castersOnly, detailScale);
         _opaque.Sort(DrawBatch.NearestFirst);
         _transparent.Sort(TransparentDraw.FarthestFirst);
         if (frame % 120 == 0)
@@ -68,7 +78,7 @@ internal sealed class DrawList
     }
 
     // A skinned figure is culled by a sphere round its bind-pose bounds, padded for limbs that swing out.
-    private void CollectSkinned(RenderRegistry registry, in Frustum frustum, bool castersOnly)
+    private void CollectSkinned(RenderRegistry registry, in Frustum frustum, Vector3 eye, bool castersOnly, float detailScale)
     {
         _skinned.Clear();
         _skinnedTransparent.Clear();
@@ -83,19 +93,29 @@ internal sealed class DrawList
             var scale = MathF.Sqrt(MathF.Max(
                 new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-            if (!frustum.Intersects(Vector3.Transform(mesh.BoundsCenter, world), (mesh.BoundsRadius + renderer.BoundsPadding) * scale))
+            var centre = Vector3.Transform(mesh.BoundsCenter, world);
+            if (!frustum.Intersects(centre, (mesh.BoundsRadius + renderer.BoundsPadding) * scale))
                 continue;
+            var drawn = new SkinnedDraw(renderer, renderer.Levels is { } levels ? levels.Pick(mesh, Vector3.Distance(centre, eye) * detailScale) : mesh);
             if (renderer.Material is { IsTransparent: true })
             {
                 if (!castersOnly)
-                    _skinnedTransparent.Add(renderer);
+                    _skinnedTransparent.Add(drawn);
             }
             else
             {
-                _skinned.Add(renderer);
+                _skinned.Add(drawn);
             }
         }
     }
+
+    /// <summary>The distance beyond which the fog of <paramref name="density"/> covers 99.5% of a colour (no limit without fog).</summary>
+    public static float FogHidesBeyond(float density) =>
+        density > 0f ? MathF.Sqrt(-MathF.Log(1f - FogShareHidden)) / density : float.PositiveInfinity;
+
+    // From the eye to the nearest point of a world box (0 inside it).
+    private static float NearestDistance(Vector3 eye, Vector3 centre, Vector3 halfSize) =>
+        Vector3.Max(Vector3.Abs(eye - centre) - halfSize, Vector3.Zero).Length();
 
     // The half sizes of the world box round a mesh's local box carried by a world matrix.
     private static Vector3 WorldHalfSize(in Matrix4x4 world, Mesh mesh)

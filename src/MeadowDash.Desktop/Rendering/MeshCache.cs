@@ -97,7 +97,25 @@ internal sealed unsafe class MeshCache : IDisposable
         }
 
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        ReleaseCpuCopies(ref gpu);
         return gpu;
+    }
+
+    // Once in the GL's buffers the vertex arrays are never read again (drawing binds the buffers): keeping them
+    // would hold every mesh in memory a third time, beside the engine mesh and the driver's copy. The indices stay:
+    // raylib draws indexed only while a mesh has them.
+    private static void ReleaseCpuCopies(ref Raylib_cs.Mesh gpu)
+    {
+        Raylib_cs.Raylib.MemFree(gpu.Vertices);
+        gpu.Vertices = null;
+        Raylib_cs.Raylib.MemFree(gpu.Normals);
+        gpu.Normals = null;
+        Raylib_cs.Raylib.MemFree(gpu.Colors);
+        gpu.Colors = null;
+        Raylib_cs.Raylib.MemFree(gpu.TexCoords);
+        gpu.TexCoords = null;
+        Raylib_cs.Raylib.MemFree(gpu.TexCoords2);
+        gpu.TexCoords2 = null;
     }
 
     private sealed class Entry

@@ -17,6 +17,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
     private const int ShadowMapSize = 2048;
     private const float ShadowDistance = 70f;
+    // At fast quality coarser levels of detail take over this much nearer.
+    private const float FastDetailScale = 1.6f;
     private readonly Action<string> _info;
     private readonly Action<string> _warn;
     private readonly Action<string> _error;
@@ -32,6 +34,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly HashSet<string> _reported = [];
     private readonly Matrix4x4[] _skin = new Matrix4x4[SkinnedMeshRenderer.MaxBones];
     private int _frame;
+    private Scene? _scene;
 
     public SceneRenderer(DiagnosticLog log, RenderQuality? quality)
     {
@@ -56,12 +59,25 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>The quality in use; replaced when the player chooses another one.</summary>
     public QualityGovernor Quality { get; set; }
 
+    // 0 keeps every renderer with levels at its full mesh.
+    private float DetailScale => !LevelsOfDetail ? 0f : Quality.Quality == RenderQuality.Fast ? FastDetailScale : 1f;
+
     public FrameCapture Capture { get; } = new();
 
     public ScreenPainter Painter { get; }
 
     /// <summary>Draw repeated meshes in one instanced call (off only to measure what instancing saves).</summary>
     public bool Instancing { get; set; } = true;
+
+    /// <summary>
+    /// Hand the queued triangles to the GL after this many opaque batches (and after the animals), so software
+    /// GL's raster threads fill pixels while the next batches are shaded; 0 (the default) never flushes
+    /// mid-frame. Off because on a machine whose cores are all busy it cost more than it gained (bench --compare flush).
+    /// </summary>
+    public int FlushEveryBatches { get; set; }
+
+    /// <summary>Draw coarser meshes far from the camera where renderers have them (off only to measure what they save).</summary>
+    public bool LevelsOfDetail { get; set; } = true;
 
     /// <summary>Triangles sent by the last frame's scene passes (shadow pass included).</summary>
     public long LastTriangles { get; private set; }
@@ -75,10 +91,18 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public void Render(GameHost host)
     {
         _frame++;
+        if (!ReferenceEquals(host.Scenes.ActiveScene, _scene))
+        {
+            _scene = host.Scenes.ActiveScene;
+            Quality.SceneChanged();
+        }
+
+        var before = Quality.Quality;
+        host.Rendering.DetailScale = Quality.Quality == RenderQuality.Fast ? FastDetailScale : 1f;
         if (Quality.Observe(Raylib.GetFrameTime(), host.Time.TargetFrameRate, out var median))
-            _info(Quality.IsAutomatic && Quality.Quality == RenderQuality.Fast
-                ? $"Drawing quality fast: frames took {median:0.0} ms at high quality"
-                : $"Drawing quality {Quality.Quality.ToString().ToLowerInvariant()}: frames take {median:0.0} ms ({LastDrawCalls} draws, {LastTriangles} triangles)");
+            _info(Quality.Quality != before
+                ? $"Drawing quality {Name(Quality.Quality)}: frames took {median:0.0} ms at {Name(before)} quality in {_scene.Name}"
+                : $"Drawing quality {Name(Quality.Quality)}: frames take {median:0.0} ms in {_scene.Name} ({LastDrawCalls} draws, {LastTriangles} triangles)");
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
@@ -133,6 +157,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (_frame % 300 == 0)
             _meshes.ReleaseUnused(_frame);
     }
+
+    private static string Name(RenderQuality quality) => quality == RenderQuality.Fast ? "fast" : "high";
 
     // A drawing fault must not end the game: it is logged the first time and the rest of the frame is drawn.
     private void ReportOnce(string what, Exception e)
@@ -203,7 +229,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(ViewMatrices.CullEngineBackFaces);
 
-        _view.Collect(registry, frustum, eye, _frame, castersOnly: false);
+        _view.Collect(registry, frustum, eye, _frame, castersOnly: false, DetailScale);
         var single = shadows ? _programs.LitShadowed : _programs.Lit;
         var instanced = shadows ? _programs.LitShadowedInstanced : _programs.LitInstanced;
         var skinned = shadows ? _programs.LitShadowedSkinned : _programs.LitSkinned;
@@ -218,6 +244,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         // The animals run close to the camera: drawn first, they hide much of what comes after.
         DrawSkinned(_view, skinned, withMaterials: true);
+        if (FlushEveryBatches > 0)
+            GlFlush.Now();
         DrawOpaque(_view, single, instanced, withMaterials: true);
         if (sky)
         {
@@ -241,7 +269,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _shadowMap.Fit(eye, forward, environment.SunDirection);
         var lightView = _shadowMap.View;
         var lightProjection = _shadowMap.Projection;
-        _casters.Collect(registry, Frustum.FromViewProjection(lightView * lightProjection), eye, _frame, castersOnly: true);
+        _casters.Collect(registry, Frustum.FromViewProjection(lightView * lightProjection), eye, _frame, castersOnly: true, DetailScale);
         _shadowMap.Begin();
         Rlgl.SetMatrixProjection(ViewMatrices.ToRaylib(lightProjection));
         Rlgl.SetMatrixModelView(ViewMatrices.ToRaylib(lightView));
@@ -270,25 +298,28 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
                 Raylib.DrawMeshInstanced(mesh, program.Material, batch.Transforms, batch.Count);
                 LastDrawCalls++;
                 LastTriangles += (long)batch.Mesh.TriangleCount * batch.Count;
-                continue;
+            }
+            else
+            {
+                for (var k = 0; k < batch.Count; k++)
+                    Raylib.DrawMesh(mesh, program.Material, batch.Transforms[k]);
+                LastDrawCalls += batch.Count;
+                LastTriangles += (long)batch.Mesh.TriangleCount * batch.Count;
             }
 
-            for (var k = 0; k < batch.Count; k++)
-                Raylib.DrawMesh(mesh, program.Material, batch.Transforms[k]);
-            LastDrawCalls += batch.Count;
-            LastTriangles += (long)batch.Mesh.TriangleCount * batch.Count;
+            if (FlushEveryBatches > 0 && (i + 1) % FlushEveryBatches == 0)
+                GlFlush.Now();
         }
     }
 
     // One draw per figure: its bone matrices go up as a uniform array, the model matrix stays the identity.
     private void DrawSkinned(DrawList list, ShaderProgram program, bool withMaterials) => DrawSkinned(list.Skinned, program, withMaterials);
 
-    private void DrawSkinned(IReadOnlyList<SkinnedMeshRenderer> renderers, ShaderProgram program, bool withMaterials)
+    private void DrawSkinned(IReadOnlyList<SkinnedDraw> renderers, ShaderProgram program, bool withMaterials)
     {
         for (var i = 0; i < renderers.Count; i++)
         {
-            var renderer = renderers[i];
-            var mesh = renderer.Mesh!;
+            var (renderer, mesh) = renderers[i];
             var count = renderer.WriteSkinMatrices(_skin);
             for (var k = 0; k < count; k++)
                 _skin[k] = Matrix4x4.Transpose(_skin[k]);

@@ -20,8 +20,18 @@ internal static class ShaderSources
             float up = clamp(dir.y, 0.0, 1.0);
             vec3 col = mix(skyHorizon, skyZenith, pow(up, 0.6));
             col = mix(col, skyHorizon * 0.96, clamp(-dir.y * 3.0, 0.0, 1.0));
+            // The sun's glow as whole powers by repeated squaring: pow is dear per vertex and per sky pixel in software GL.
             float s = max(dot(dir, -sunDir), 0.0);
-            col += sunColor * (pow(s, 6.0) * 0.10 + pow(s, 48.0) * 0.18 + pow(s, 900.0) * 0.9);
+            float s2 = s * s;
+            float s6 = s2 * s2 * s2;
+            float s12 = s6 * s6;
+            float s24 = s12 * s12;
+            float s48 = s24 * s24;
+            float s96 = s48 * s48;
+            float s192 = s96 * s96;
+            float s384 = s192 * s192;
+            float s768 = s384 * s384;
+            col += sunColor * (s6 * 0.10 + s48 * 0.18 + s768 * s96 * s24 * s12 * 0.9);
             return col;
         }
 

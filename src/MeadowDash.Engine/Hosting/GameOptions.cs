@@ -33,4 +33,12 @@ public interface IGameDefinition
 
     /// <summary>Called once when a host is created, before any scene is built.</summary>
     void Configure(GameHost host);
+
+    /// <summary>
+    /// Called by the program before it opens its window: starts, on worker threads, the pure data work the first
+    /// scenes will need (meshes, baked animations), so it runs while the window and renderer start. Returns at once.
+    /// </summary>
+    void BeginWarmUp()
+    {
+    }
 }

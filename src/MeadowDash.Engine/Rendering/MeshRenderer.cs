@@ -13,6 +13,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Null: <see cref="Material.Default"/> (the mesh's vertex colours).</summary>
     public Material? Material { get; set; }
 
+    /// <summary>Coarser meshes drawn instead of <see cref="Mesh"/> far from the camera; null: always the mesh.</summary>
+    public MeshLevels? Levels { get; set; }
+
     /// <summary>Throw a shadow on other surfaces (when the quality setting draws shadows).</summary>
     public bool CastShadows { get; set; } = true;
 

@@ -30,6 +30,9 @@ public sealed class RenderRegistry
 
     public RenderEnvironment Environment { get; set; } = new();
 
+    /// <summary>How much sooner than their set distances coarser levels of detail take over (above 1: sooner); the renderer sets it from its quality.</summary>
+    public float DetailScale { get; set; } = 1f;
+
     /// <summary>The enabled camera on an active object with the highest depth (the first enabled wins a tie); null if none.</summary>
     public Camera? ActiveCamera
     {

@@ -22,6 +22,9 @@ public sealed class SkinnedMeshRenderer : Behaviour
     /// <summary>Null: <see cref="Material.Default"/> (the mesh's vertex colours). Skinned meshes are drawn opaque.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>Coarser meshes drawn instead of <see cref="Mesh"/> far from the camera; null: always the mesh.</summary>
+    public MeshLevels? Levels { get; set; }
+
     /// <summary>Throw a shadow on other surfaces (when the quality setting draws shadows).</summary>
     public bool CastShadows { get; set; } = true;
 

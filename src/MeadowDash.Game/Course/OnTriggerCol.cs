@@ -54,10 +54,13 @@ public sealed class OnTriggerCol : Behaviour
         }
     }
 
+    // Shared: a wait holds only its length.
+    private static readonly WaitForSeconds ExcellentShown = new(2f);
+
     public IEnumerator Exc()
     {
         Excellent?.SetActive(true);
-        yield return new WaitForSeconds(2f);
+        yield return ExcellentShown;
         Excellent?.SetActive(false);
     }
 

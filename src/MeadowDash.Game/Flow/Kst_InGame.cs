@@ -121,17 +121,21 @@ public sealed partial class Kst_InGame : Behaviour
             controls.Enabled = true;
     }
 
+    // The waits hold only their length: shared, the countdown allocates nothing as it ticks.
+    private static readonly WaitForSeconds IntroWait = new(8f);
+    private static readonly WaitForSeconds DigitWait = new(1f);
+
     private IEnumerator OnPlay()
     {
-        yield return new WaitForSeconds(8f);
+        yield return IntroWait;
         third?.SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return DigitWait;
         third?.SetActive(false);
         second?.SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return DigitWait;
         second?.SetActive(false);
         first?.SetActive(true);
-        yield return new WaitForSeconds(1f);
+        yield return DigitWait;
         first?.SetActive(false);
         anim_Cam?.SetActive(false);
         horse_Cam?.SetActive(true);

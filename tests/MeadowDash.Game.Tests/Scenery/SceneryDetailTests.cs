@@ -30,6 +30,26 @@ public class SceneryDetailTests
         }
     }
 
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(1.6f, false)]
+    public void Fast_drawing_brings_the_coarse_version_nearer_but_not_the_draw_distance(float detailScale, bool detailed)
+    {
+        var (host, planted) = Planting.Course(5);
+        using (host)
+        {
+            var detail = planted.Root.GetComponent<SceneryDetail>()!;
+            var full = Named(planted, "Meadow 260-300 ");
+            var coarse = Named(planted, "Meadow 260-300 coarse");
+            // 70% of the detail distance short of the stretch, then just inside the distance it shows to.
+            detail.Apply(260f - detail.DetailDistance * 0.7f, detailScale: detailScale);
+            Assert.Equal(detailed, full.Enabled);
+            Assert.Equal(!detailed, coarse.Enabled);
+            detail.Apply(260f - detail.CoarseDistance + 20f, detailScale: detailScale);
+            Assert.True(coarse.Enabled);
+        }
+    }
+
     [Fact]
     public void A_camera_hovering_at_a_threshold_does_not_switch_back_and_forth()
     {

@@ -9,6 +9,9 @@ public sealed record AnimalBuildOptions
     /// <summary>Put a saddle on (for a race animal that carries a rider).</summary>
     public bool Saddle { get; init; }
 
+    /// <summary>Draw coarser versions far from the camera (race animals; the menus show theirs close up).</summary>
+    public bool FarLevels { get; init; }
+
     public uint SaddleCloth { get; init; } = 0xFFFFFF;
 
     public uint SaddleTrim { get; init; } = 0xE8528A;

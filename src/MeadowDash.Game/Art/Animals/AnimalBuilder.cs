@@ -75,6 +75,8 @@ public static class AnimalBuilder
         var saddle = options.Saddle ? AnimalMeshSet.Saddle(spec, options.SaddleCloth, options.SaddleTrim) : null;
         var skin = root.AddComponent<SkinnedMeshRenderer>();
         skin.Mesh = AnimalSkin.For(spec, meshes, saddle, poses);
+        if (options.FarLevels)
+            skin.Levels = AnimalSkin.LevelsOf(skin.Mesh, meshes.Context.Scale);
         skin.SetBones(bones, bindPoses);
     }
 

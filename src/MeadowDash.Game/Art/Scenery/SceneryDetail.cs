@@ -54,14 +54,16 @@ public sealed class SceneryDetail : Behaviour
     /// <summary>
     /// Shows each stretch as a camera at <paramref name="cameraZ"/> along the course should see it, facing along
     /// +Z when <paramref name="forwardZ"/> is positive, along −Z when negative, across the course when near 0.
+    /// A <paramref name="detailScale"/> above 1 (fast drawing) brings the coarse versions that much nearer.
     /// </summary>
-    public void Apply(float cameraZ, float forwardZ = 1f)
+    public void Apply(float cameraZ, float forwardZ = 1f, float detailScale = 1f)
     {
+        var scale = MathF.Max(detailScale, 1e-3f);
         for (var i = 0; i < _stretches.Count; i++)
         {
             var stretch = _stretches[i];
             var behind = forwardZ > 0.3f ? stretch.ToZ < cameraZ : forwardZ < -0.3f && stretch.FromZ > cameraZ;
-            var level = Pick(stretch, stretch.DistanceTo(cameraZ), behind);
+            var level = Pick(stretch, stretch.DistanceTo(cameraZ), behind, scale);
             if (level == stretch.Level)
                 continue;
             stretch.Level = level;
@@ -79,10 +81,10 @@ public sealed class SceneryDetail : Behaviour
     {
         var camera = Camera.Main;
         if (camera is not null)
-            Apply(camera.Transform.Position.Z, camera.Transform.Forward.Z);
+            Apply(camera.Transform.Position.Z, camera.Transform.Forward.Z, Host.Rendering.DetailScale);
     }
 
-    private Level Pick(Stretch stretch, float distance, bool behind)
+    private Level Pick(Stretch stretch, float distance, bool behind, float detailScale)
     {
         var shown = stretch.Content switch
         {
@@ -91,7 +93,7 @@ public sealed class SceneryDetail : Behaviour
             _ => behind ? BehindDistance * 4f : SkyDistance,
         };
         // Without a coarse version a stretch is all detail until it hides.
-        var detail = stretch.Coarse is null ? shown : behind ? BehindDistance : DetailDistance;
+        var detail = stretch.Coarse is null ? shown : (behind ? BehindDistance : DetailDistance) / detailScale;
         // Moving to a finer level needs the camera a little nearer than the threshold, to a coarser one a little farther.
         var current = stretch.Level;
         var detailEdge = current == Level.Detail ? detail + Hysteresis : detail - Hysteresis;

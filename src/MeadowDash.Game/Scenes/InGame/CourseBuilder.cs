@@ -20,6 +20,9 @@ public static class CourseBuilder
     /// <summary>Meadow beyond each fence, drawn out to where the fog hides the edge.</summary>
     public const float MeadowWidth = 140f;
 
+    /// <summary>The drawn ground is cut into pieces this long, so the view draws only the pieces it sees.</summary>
+    public const float GroundPieceLength = 80f;
+
     /// <summary>How far past the fences the solid ground reaches.</summary>
     public const float SolidMargin = 4f;
 
@@ -113,11 +116,14 @@ public static class CourseBuilder
 
     private static void Draw(Transform parent, string name, GroundStrip strip, Color colour, Color speckle)
     {
-        var colours = new Color[strip.Vertices.Length];
-        for (var i = 0; i < colours.Length; i++)
-            colours[i] = Color.Lerp(colour, speckle, Speckle(strip.Vertices[i]));
-        var mesh = new Mesh(name, strip.Vertices, strip.Normals, strip.Indices, colours);
-        AddRenderer(parent.GameObject, name, mesh, castShadows: false);
+        foreach (var (fromZ, toZ, vertices, normals, indices) in strip.Pieces(GroundPieceLength))
+        {
+            var colours = new Color[vertices.Length];
+            for (var i = 0; i < colours.Length; i++)
+                colours[i] = Color.Lerp(colour, speckle, Speckle(vertices[i]));
+            var piece = $"{name} {fromZ:0}-{toZ:0}";
+            AddRenderer(parent.GameObject, piece, new Mesh(piece, vertices, normals, indices, colours), castShadows: false);
+        }
     }
 
     // A fixed pseudo-random value per ground point, so the dirt and grass look worn rather than flat.

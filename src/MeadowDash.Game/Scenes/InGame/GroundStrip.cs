@@ -74,6 +74,39 @@ public sealed class GroundStrip
         return new GroundStrip(xs, zs, vertices, normals, indices);
     }
 
+    /// <summary>
+    /// The strip cut across into pieces at least <paramref name="length"/> metres long (neighbours share their
+    /// edge row), each as vertices, normals and indices of its own: drawn apart, the pieces behind the camera or
+    /// out of view are skipped while the strip stays whole for the collider.
+    /// </summary>
+    public IEnumerable<(float FromZ, float ToZ, Vector3[] Vertices, Vector3[] Normals, int[] Indices)> Pieces(float length)
+    {
+        var first = 0;
+        while (first < Zs.Length - 1)
+        {
+            var last = first + 1;
+            while (last < Zs.Length - 1 && Zs[last] - Zs[first] < length)
+                last++;
+            yield return Slice(first, last);
+            first = last;
+        }
+    }
+
+    private (float, float, Vector3[], Vector3[], int[]) Slice(int firstRow, int lastRow)
+    {
+        var columns = Xs.Length;
+        var from = firstRow * columns;
+        var count = (lastRow - firstRow + 1) * columns;
+        var vertices = Vertices[from..(from + count)];
+        var normals = Normals[from..(from + count)];
+        var cells = (lastRow - firstRow) * (columns - 1) * 6;
+        var indices = new int[cells];
+        Array.Copy(Indices, firstRow * (columns - 1) * 6, indices, 0, cells);
+        for (var i = 0; i < indices.Length; i++)
+            indices[i] -= from;
+        return (Zs[firstRow], Zs[lastRow], vertices, normals, indices);
+    }
+
     /// <summary>Every profile point, with rows added so no cell is longer than <paramref name="cellZ"/>.</summary>
     private static float[] Rows(CourseData course, float cellZ)
     {

@@ -69,7 +69,7 @@ internal static class RaceAnimals
     }
 
     private static AnimalBody Build(AnimalBlueprint spec, string name) =>
-        AnimalBuilder.Build(spec, new AnimalBuildOptions { Name = name, Saddle = true, States = RaceControllers.Animal(spec) });
+        AnimalBuilder.Build(spec, new AnimalBuildOptions { Name = name, Saddle = true, FarLevels = true, States = RaceControllers.Animal(spec) });
 
     private static void Ride(AnimalBody animal)
     {

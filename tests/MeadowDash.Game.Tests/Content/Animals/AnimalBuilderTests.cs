@@ -83,6 +83,35 @@ public class AnimalBuilderTests
             Assert.Same(stage.Body.Bone((AnimalBone)i), skin.Bones[i]);
     }
 
+    [Theory]
+    [MemberData(nameof(Animals))]
+    public async Task An_animal_far_away_is_drawn_with_about_a_thousand_triangles_at_the_same_size(int index)
+    {
+        using var stage = AnimalStage.Build(index, new AnimalBuildOptions { Saddle = true, FarLevels = true });
+        var skin = stage.Body.Root.GetComponent<SkinnedMeshRenderer>()!;
+        var levels = skin.Levels!;
+        await levels.Ready.WaitAsync(TimeSpan.FromSeconds(30));
+        var previous = skin.Mesh!;
+        for (var level = 0; level < levels.Count; level++)
+        {
+            var coarse = levels[level];
+            Assert.True(coarse.TriangleCount < previous.TriangleCount, $"level {level}: {coarse.TriangleCount} triangles, not fewer than {previous.TriangleCount}");
+            Assert.True(Vector3.Distance(coarse.BoundsMax - coarse.BoundsMin, skin.Mesh!.BoundsMax - skin.Mesh.BoundsMin) < 0.3f,
+                $"level {level} is {coarse.BoundsMax - coarse.BoundsMin}, the animal {skin.Mesh.BoundsMax - skin.Mesh.BoundsMin}");
+            Assert.Equal(coarse.VertexCount, coarse.BoneIndices!.Length);
+            previous = coarse;
+        }
+
+        Assert.InRange(levels[levels.Count - 1].TriangleCount, 100, 1300);
+    }
+
+    [Fact]
+    public void A_menu_animal_has_no_far_levels_it_is_always_seen_close()
+    {
+        using var stage = AnimalStage.Build(1, new AnimalBuildOptions { Saddle = true });
+        Assert.Null(stage.Body.Root.GetComponent<SkinnedMeshRenderer>()!.Levels);
+    }
+
     [Fact]
     public void Animals_of_one_kind_share_their_mesh()
     {

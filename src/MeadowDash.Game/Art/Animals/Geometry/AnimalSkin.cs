@@ -14,10 +14,22 @@ namespace MeadowDash.Game.Art.Animals.Geometry;
 internal static class AnimalSkin
 {
     private static readonly ConcurrentDictionary<(AnimalMeshSet, Mesh?), Lazy<Mesh>> Cache = new();
+    private static readonly ConcurrentDictionary<Mesh, Lazy<MeshLevels>> Levels = new();
+
+    // From each distance (metres from the camera) the skin is drawn merged into cubes this many metres wide (scaled
+    // with the animal): a rival far ahead takes about a thousand triangles of the near one's 17,000. The first
+    // starts beyond the player's own animal behind the race camera, even at fast quality (1.6 times sooner).
+    private static readonly (float FromDistance, float CellSize)[] Coarsening = [(15f, 0.04f), (30f, 0.09f), (60f, 0.22f)];
 
     /// <summary>The merged mesh; <paramref name="poses"/> are the bones' standing poses in the root's space.</summary>
     public static Mesh For(AnimalBlueprint spec, AnimalMeshSet meshes, Mesh? saddle, Matrix4x4[] poses) =>
         Cache.GetOrAdd((meshes, saddle), key => new Lazy<Mesh>(() => Merge(spec, key.Item1, key.Item2, poses))).Value;
+
+    /// <summary>The coarser levels of a skin made by <see cref="For"/>, for an animal of layout scale <paramref name="scale"/>.</summary>
+    /// <remarks>Made on a worker thread: until they are ready the animal is drawn whole.</remarks>
+    public static MeshLevels LevelsOf(Mesh skin, float scale) =>
+        Levels.GetOrAdd(skin, key => new Lazy<MeshLevels>(() => MeshLevels.InBackground(() =>
+            [.. Coarsening.Select(c => (c.FromDistance, MeshSimplifier.Cluster(key, c.CellSize * scale, $"{key.Name} far {c.FromDistance:0}")))]))).Value;
 
     private static Mesh Merge(AnimalBlueprint spec, AnimalMeshSet meshes, Mesh? saddle, Matrix4x4[] poses)
     {

@@ -1,0 +1,213 @@
+using System.Diagnostics;
+using System.Globalization;
+using MeadowDash.Desktop.CommandLine;
+using MeadowDash.Desktop.Hosting;
+using MeadowDash.Desktop.Rendering;
+using MeadowDash.Game;
+using MeadowDash.Game.Autoplay;
+using MeadowDash.Game.Flow;
+
+namespace MeadowDash.Bench.Window;
+
+/// <summary>
+/// "bench [LEVEL ...] [fast|high] [--compare SWITCH]": the game in the real window (run it under Xvfb) at fast and then high quality,
+/// frame rate uncapped: start-up to the splash, splash → menu → race scene loads, then a whole race of each level
+/// with the autoplay bot, each frame timed. Prints per phase (countdown, the first 6 s after the gates open,
+/// mid-race, the last 6 s) the median, 95th percentile and worst frame, draws, triangles and allocations, and the
+/// process's peak memory. The game steps at a fixed 1/60 s, so every run races the same frames however slowly it draws.
+/// With --compare a renderer switch (see <see cref="RendererSwitches"/>) is turned off on even frames and on on odd
+/// ones, so both sides of a change are measured in the same race at the same load.
+/// </summary>
+internal static class WindowRaceBench
+{
+    private const float Step = AutoplayRace.FrameStep;
+    private const double LoadSettleSeconds = 1.0;
+    private const double EdgeSeconds = 6.0;
+    private const int MenuFrames = 120;
+
+    public static int Run(string[] args)
+    {
+        var levels = args.Where(a => int.TryParse(a, out _)).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToList();
+        if (levels.Count == 0)
+            levels.Add(10);
+        var qualities = args.Contains("fast") ? [RenderQuality.Fast]
+            : args.Contains("high") ? [RenderQuality.High]
+            : new[] { RenderQuality.Fast, RenderQuality.High };
+
+        var compare = args.SkipWhile(a => a != "--compare").Skip(1).FirstOrDefault();
+        if (compare is not null && !RendererSwitches.Names.Contains(compare))
+        {
+            Console.Error.WriteLine($"--compare takes one of: {string.Join(", ", RendererSwitches.Names)}");
+            return 2;
+        }
+
+        Console.WriteLine($"load average at start: {File.ReadAllText("/proc/loadavg").Trim()}");
+        var runtimeMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        GameWindow.KeepOpenBetweenSessions = true;
+        var first = true;
+        foreach (var quality in qualities)
+        {
+            RunQuality(quality, levels, first ? runtimeMs : null, compare);
+            first = false;
+        }
+
+        GameWindow.CloseKeptWindow();
+        Console.WriteLine($"load average at end: {File.ReadAllText("/proc/loadavg").Trim()}");
+        return 0;
+    }
+
+    private static void RunQuality(RenderQuality quality, List<int> levels, double? runtimeMs, string? compare)
+    {
+        var name = quality.ToString().ToLowerInvariant();
+        var data = Directory.CreateTempSubdirectory("meadowdash-bench-").FullName;
+        var watch = Stopwatch.StartNew();
+        using var session = DesktopSession.Open(new LaunchOptions { VSync = false, Quality = quality, DataDirectory = data }, new MeadowDashGame());
+        var openMs = Lap(watch);
+        session.Start();
+        var splashBuildMs = Lap(watch);
+        var host = session.Host;
+        Frame(session);
+        var firstFrameMs = Lap(watch);
+        Console.WriteLine();
+        Console.WriteLine($"=== {name} ===");
+        var cold = runtimeMs is null ? "warm (window kept from the last run)" : $"runtime {runtimeMs:0} ms, ";
+        Console.WriteLine($"start-up: {cold}window and renderer {openMs:0} ms, splash built {splashBuildMs:0} ms, first frame {firstFrameMs:0} ms"
+                          + (runtimeMs is { } r ? $" = {r + openMs + splashBuildMs + firstFrameMs:0} ms to the splash" : ""));
+
+        var splash = TimeFrames(session, MenuFrames, "splash");
+        host.LoadScene("MainScene");
+        var (menuBuild, menuFirst) = TimeLoad(session);
+        Console.WriteLine($"splash -> menu: build frame {menuBuild:0} ms, first menu frame {menuFirst:0} ms");
+        var menu = TimeFrames(session, MenuFrames, "menu");
+        Console.WriteLine(PhaseFigures.Header);
+        Console.WriteLine(splash.Row());
+        Console.WriteLine(menu.Row());
+
+        foreach (var level in levels)
+            RaceLevel(session, level, name, compare);
+        Console.WriteLine($"memory after {name}: {MemoryFigures()}");
+    }
+
+    private static void RaceLevel(DesktopSession session, int level, string quality, string? compare)
+    {
+        var host = session.Host;
+        var pilot = new AutoplayPilot(level);
+        pilot.Begin(host);
+        var (build, first) = TimeLoad(session);
+        var loadedAt = host.Time.UnscaledTime;
+        Console.WriteLine($"course {level} at {quality}: menu -> race build frame {build:0} ms, first race frame {first:0} ms");
+
+        var frames = new List<RaceFrame>(AutoplayRace.FrameLimit);
+        var gatesAt = double.NaN;
+        var watch = new Stopwatch();
+        for (var i = 0; i < AutoplayRace.FrameLimit; i++)
+        {
+            var race = Kst_InGame.instance;
+            var finished = AutoplayPilot.Outcome() is not null || (race is { CountdownDone: true } && host.Time.TimeScale < 1f);
+            if (finished || session.Window.CloseRequested)
+                break;
+            if (double.IsNaN(gatesAt) && race is { CountdownDone: true })
+                gatesAt = host.Time.UnscaledTime;
+            var now = host.Time.UnscaledTime;
+            var switchedOn = compare is null || i % 2 == 1;
+            if (compare is not null)
+                RendererSwitches.Set(session.Renderer, compare, switchedOn);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            host.UI.ScreenSize = GameWindow.RenderSize;
+            pilot.BeforeFrame(host);
+            host.Step(Step);
+            var ms = watch.Elapsed.TotalMilliseconds;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames.Add(new RaceFrame(ms, session.Renderer.LastDrawCalls, session.Renderer.LastTriangles, bytes,
+                now - loadedAt, double.IsNaN(gatesAt) ? -1 : now - gatesAt, switchedOn));
+        }
+
+        pilot.Release(host);
+        if (compare is not null)
+            RendererSwitches.Set(session.Renderer, compare, true);
+        if (compare is null)
+        {
+            PrintPhases(frames, null);
+        }
+        else
+        {
+            Console.WriteLine($"{compare} off (even frames):");
+            PrintPhases(frames.Where(f => !f.SwitchedOn).ToList(), null);
+            Console.WriteLine($"{compare} on (odd frames):");
+            PrintPhases(frames.Where(f => f.SwitchedOn).ToList(), frames[^1].SinceGates);
+        }
+    }
+
+    private static void PrintPhases(List<RaceFrame> frames, double? raceEnd)
+    {
+        var end = raceEnd ?? (frames.Count > 0 ? frames[^1].SinceGates : 0);
+        var phases = new[]
+        {
+            new PhaseFigures("first second"), new PhaseFigures("countdown"), new PhaseFigures("gates open 6s"),
+            new PhaseFigures("mid-race"), new PhaseFigures("last 6s"),
+        };
+        foreach (var f in frames)
+        {
+            var phase = f.SinceLoad < LoadSettleSeconds ? 0
+                : f.SinceGates < 0 ? 1
+                : f.SinceGates < EdgeSeconds ? 2
+                : f.SinceGates < end - EdgeSeconds ? 3
+                : 4;
+            phases[phase].Add(f.Milliseconds, f.Draws, f.Triangles, f.AllocatedBytes);
+        }
+
+        Console.WriteLine(PhaseFigures.Header);
+        foreach (var phase in phases)
+            Console.WriteLine(phase.Row());
+        Console.WriteLine($"race frames {frames.Count}, {end:0.0} s from the gates to the finish");
+    }
+
+    // The frame that carries out a scene load (it draws the old scene, then builds the new one) and the new scene's first frame.
+    private static (double Build, double First) TimeLoad(DesktopSession session)
+    {
+        var watch = Stopwatch.StartNew();
+        Frame(session);
+        var build = Lap(watch);
+        Frame(session);
+        return (build, Lap(watch));
+    }
+
+    private static PhaseFigures TimeFrames(DesktopSession session, int count, string name)
+    {
+        var figures = new PhaseFigures(name);
+        var watch = new Stopwatch();
+        for (var i = 0; i < count; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            Frame(session);
+            var ms = watch.Elapsed.TotalMilliseconds;
+            figures.Add(ms, session.Renderer.LastDrawCalls, session.Renderer.LastTriangles, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        return figures;
+    }
+
+    private static void Frame(DesktopSession session)
+    {
+        session.Host.Time.TargetFrameRate = -1;
+        session.Host.UI.ScreenSize = GameWindow.RenderSize;
+        session.Host.Step(Step);
+    }
+
+    private static double Lap(Stopwatch watch)
+    {
+        var ms = watch.Elapsed.TotalMilliseconds;
+        watch.Restart();
+        return ms;
+    }
+
+    // Peak and current resident memory from the kernel, and the managed heap.
+    private static string MemoryFigures()
+    {
+        var status = File.ReadAllLines("/proc/self/status");
+        string Field(string key) => status.FirstOrDefault(l => l.StartsWith(key, StringComparison.Ordinal))?[(key.Length + 1)..].Trim() ?? "?";
+        return $"peak resident {Field("VmHWM")}, resident {Field("VmRSS")}, managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB";
+    }
+}
