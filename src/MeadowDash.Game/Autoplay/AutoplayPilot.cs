@@ -1,6 +1,7 @@
 using MeadowDash.Engine;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Flow;
+using MeadowDash.Game.Replays;
 
 namespace MeadowDash.Game.Autoplay;
 
@@ -50,15 +51,5 @@ public sealed class AutoplayPilot
     public void Release(GameHost host) => _bot?.Release(host);
 
     /// <summary>True once the success panel shows, false once the failure panel shows, null while racing.</summary>
-    public static bool? Outcome()
-    {
-        var race = Kst_InGame.instance;
-        if (race is null)
-            return null;
-        if (race.SuccessPanel is { ActiveSelf: true })
-            return true;
-        if (race.FailedPanel is { ActiveSelf: true })
-            return false;
-        return null;
-    }
+    public static bool? Outcome() => RaceEndState.Result();
 }

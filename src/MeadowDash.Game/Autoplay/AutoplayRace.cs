@@ -1,6 +1,7 @@
 using MeadowDash.Engine;
 using MeadowDash.Game.Course;
 using MeadowDash.Game.Flow;
+using MeadowDash.Game.Replays;
 
 namespace MeadowDash.Game.Autoplay;
 
@@ -35,7 +36,7 @@ public static class AutoplayRace
 
         pilot.Release(host);
         WaitOutFullWindowAd(host);
-        var stars = won == true ? StarsShown() : 0;
+        var stars = won == true ? RaceEndState.StarsShown() : 0;
         return new AutoplayResult(level, won == true, Hcollision.Hur_count, stars, pilot.CashBefore, host.Prefs.GetInt("cashin"), frames);
     }
 
@@ -45,21 +46,5 @@ public static class AutoplayRace
     {
         for (var i = 0; i < FrameLimit && host.Pause.IsPaused; i++)
             host.Step(FrameStep);
-    }
-
-    private static int StarsShown()
-    {
-        var stars = Kst_InGame.instance?.GetComponent<StarsHandler>();
-        var shown = 0;
-        if (stars is not null)
-        {
-            foreach (var star in stars.stars)
-            {
-                if (star is { ActiveSelf: true })
-                    shown++;
-            }
-        }
-
-        return shown;
     }
 }
