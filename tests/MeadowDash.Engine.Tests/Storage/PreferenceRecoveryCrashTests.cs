@@ -43,6 +43,9 @@ public sealed class PreferenceRecoveryCrashTests(ITestOutputHelper output)
                 }
                 finally
                 {
+                    // A kill right after a report lands at the start of the next round; a random moment up to a few
+                    // rounds later spreads the kills over the whole recovery, however fast the disk is.
+                    SpinFor(random.NextDouble() * 4.0);
                     probe.Kill(line => recoveries += Count(line));
                 }
                 Assert.DoesNotContain("Unhandled exception", probe.Errors, StringComparison.Ordinal);
@@ -61,6 +64,13 @@ public sealed class PreferenceRecoveryCrashTests(ITestOutputHelper output)
         output.WriteLine($"{Kills} kills during {recoveries} reported recoveries; {unfinished} left the recovery unfinished; {lost} lost values.");
         Assert.Equal(0, lost);
         Assert.True(unfinished > 0, "No kill landed inside a recovery, so the test showed nothing.");
+    }
+
+    private static void SpinFor(double milliseconds)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalMilliseconds < milliseconds)
+            Thread.SpinWait(50);
     }
 
     private static int Count(string line)
