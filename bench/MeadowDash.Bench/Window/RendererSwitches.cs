@@ -1,19 +1,25 @@
 using MeadowDash.Desktop.Rendering;
+using MeadowDash.Engine;
+using MeadowDash.Game.Feel;
 
 namespace MeadowDash.Bench.Window;
 
 /// <summary>
 /// The renderer's savings that can be turned off to measure them: "lod" (coarser meshes far away), "instancing",
-/// "flush" (flushing every few batches; "flush2", "flush8" compare other spacings against none).
+/// "flush" (flushing every few batches; "flush2", "flush8" compare other spacings against none); and "dust", the
+/// puffs behind the hooves (shown or hidden; they are kicked up either way), to measure what they cost to draw.
 /// </summary>
 internal static class RendererSwitches
 {
-    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8"];
+    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust"];
 
-    public static void Set(SceneRenderer renderer, string name, bool on)
+    public static void Set(SceneRenderer renderer, GameHost host, string name, bool on)
     {
         switch (name)
         {
+            case "dust":
+                host.FindWithTag("Horse")?.GetComponent<DustPuffs>()?.Holder?.SetActive(on);
+                break;
             case "lod":
                 renderer.LevelsOfDetail = on;
                 break;

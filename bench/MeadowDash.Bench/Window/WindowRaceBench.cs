@@ -111,7 +111,7 @@ internal static class WindowRaceBench
             var now = host.Time.UnscaledTime;
             var switchedOn = compare is null || i % 2 == 1;
             if (compare is not null)
-                RendererSwitches.Set(session.Renderer, compare, switchedOn);
+                RendererSwitches.Set(session.Renderer, host, compare, switchedOn);
             var before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             host.UI.ScreenSize = GameWindow.RenderSize;
@@ -125,7 +125,7 @@ internal static class WindowRaceBench
 
         pilot.Release(host);
         if (compare is not null)
-            RendererSwitches.Set(session.Renderer, compare, true);
+            RendererSwitches.Set(session.Renderer, host, compare, true);
         if (compare is null)
         {
             PrintPhases(frames, null);

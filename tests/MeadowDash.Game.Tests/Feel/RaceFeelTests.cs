@@ -63,6 +63,36 @@ public class RaceFeelTests
         Assert.InRange(heard.Played.Count(n => n == "hoof"), 8, 200);
     }
 
+    [Fact]
+    public void Dust_puffs_rise_from_the_hooves_at_the_gallop_and_fade_away()
+    {
+        var (game, _) = Race();
+        using var __ = game;
+        var dust = game.Host.FindWithTag("Horse")!.GetComponent<DustPuffs>()!;
+        game.Seconds(10.5);
+        Assert.Equal(0, dust.Showing);
+
+        game.Seconds(4);
+        var holder = game.Host.Find("Dust puffs")!.Transform;
+        var puffs = Enumerable.Range(0, holder.ChildCount).Select(i => holder.GetChild(i).GameObject).ToList();
+        var shown = puffs.Where(p => p.ActiveSelf).ToList();
+
+        Assert.Equal(DustPuffs.PoolSize, puffs.Count);
+        Assert.InRange(dust.Showing, 3, DustPuffs.PoolSize);
+        // Fresh ones thick, older ones fading.
+        var opacities = shown.Select(p => (int)p.GetComponent<MeshRenderer>()!.Material!.Color.A).ToList();
+        Assert.All(opacities, a => Assert.InRange(a, 0, 140));
+        Assert.Contains(opacities, a => a > 40);
+        Assert.Contains(opacities, a => a < 40);
+        Assert.All(shown, p => Assert.InRange(p.Transform.Position.Y, -1f, 2f));
+
+        // A pause stops them where they are, and the race goes on with the same pool.
+        game.Host.Input.Tap(Key.Escape);
+        game.Seconds(2);
+        Assert.True(Kst_InGame.instance!.IsPaused);
+        Assert.InRange(dust.Showing, 1, DustPuffs.PoolSize);
+    }
+
     [Theory]
     [InlineData(0.9f, 0.05f, 0f, true)]
     [InlineData(0.05f, 0.15f, 0.1f, true)]

@@ -5,7 +5,9 @@ using MeadowDash.Engine.Navigation;
 using MeadowDash.Engine.Physics;
 using MeadowDash.Engine.UI;
 using MeadowDash.Game.Art.Animals;
+using MeadowDash.Game.Art.Animals.Rig;
 using MeadowDash.Game.Course;
+using MeadowDash.Game.Feel;
 
 namespace MeadowDash.Game.Scenes.InGame;
 
@@ -40,6 +42,11 @@ internal static class RaceAnimals
         Ride(animal);
         model.AddComponent<dogani>().tapdecks = controls;
         model.AddComponent<TrackKeeper>();
+        model.AddComponent<DustPuffs>().hooves =
+        [
+            animal.Bone(AnimalBone.HindRightHoof), animal.Bone(AnimalBone.HindLeftHoof),
+            animal.Bone(AnimalBone.ForeRightHoof), animal.Bone(AnimalBone.ForeLeftHoof),
+        ];
         model.Transform.Position = PlayerStart;
         model.SetActive(false);
         return model;
