@@ -22,12 +22,14 @@ public sealed class GhostTrack
     /// <summary>The run's length in race seconds.</summary>
     public float Duration => _samples.Count == 0 ? 0f : _samples[^1].Time;
 
-    /// <summary>Adds a sample when at least <see cref="SampleInterval"/> has passed since the last one.</summary>
+    /// <summary>Whether a sample at <paramref name="time"/> is due: at least <see cref="SampleInterval"/> after the last one.</summary>
+    public bool IsDue(float time) => _samples.Count == 0 || time - _samples[^1].Time >= SampleInterval;
+
+    /// <summary>Adds a sample when one is due.</summary>
     public void Sample(float time, Vector3 position, float yaw)
     {
-        if (_samples.Count > 0 && time - _samples[^1].Time < SampleInterval)
-            return;
-        _samples.Add(new GhostSample(time, position, yaw));
+        if (IsDue(time))
+            _samples.Add(new GhostSample(time, position, yaw));
     }
 
     internal void Add(GhostSample sample) => _samples.Add(sample);

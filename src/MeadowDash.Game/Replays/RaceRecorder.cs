@@ -42,9 +42,9 @@ internal sealed class RaceRecorder
     }
 
     /// <summary>Late in each frame: where the player's animal is on the race clock.</summary>
-    public void Sample(RaceTimer? timer)
+    public void Sample(RaceTimer? timer, GameObject? animal)
     {
-        if (timer is null || _host.FindWithTag("Horse") is not { } animal)
+        if (timer is null || animal is null || !_ghost.IsDue(timer.Elapsed))
             return;
         _ghost.Sample(timer.Elapsed, animal.Transform.Position, animal.Transform.EulerAngles.Y);
     }

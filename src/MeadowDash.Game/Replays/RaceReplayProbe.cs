@@ -11,12 +11,15 @@ internal sealed class RaceReplayProbe : Behaviour
     public RaceGhost? ghost;
 
     [RuntimeState] private RaceTimer? _timer;
+    [RuntimeState] private GameObject? _animal;
 
     protected override void Start() => _timer = Kst_InGame.instance?.GetComponent<RaceTimer>();
 
     protected override void LateUpdate()
     {
-        replays?.RaceLateUpdate(_timer);
+        // The chosen animal is shown once, as the race starts; found then, not searched for every frame.
+        _animal ??= Host.FindWithTag("Horse");
+        replays?.RaceLateUpdate(_timer, _animal);
         if (ghost is not null && _timer is not null)
             ghost.Follow(_timer, Kst_InGame.instance?.CountdownDone == true);
     }

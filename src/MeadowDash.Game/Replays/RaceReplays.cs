@@ -180,11 +180,11 @@ public sealed class RaceReplays
     }
 
     /// <summary>Late in every race frame.</summary>
-    internal void RaceLateUpdate(RaceTimer? timer)
+    internal void RaceLateUpdate(RaceTimer? timer, GameObject? animal)
     {
         if (_recorder is not null)
         {
-            _recorder.Sample(timer);
+            _recorder.Sample(timer, animal);
             if (RaceEndState.Result() is { } won)
                 Recorded(_recorder.Finish(won, timer));
             return;
