@@ -11,10 +11,10 @@ namespace MeadowDash.Bench.Window;
 
 /// <summary>
 /// "bench [LEVEL ...] [fast|high] [--compare SWITCH]": the game in the real window (run it under Xvfb) at fast and then high quality,
-/// frame rate uncapped: start-up to the splash, splash → menu → race scene loads, then a whole race of each level
-/// with the autoplay bot, each frame timed. Prints per phase (countdown, the first 6 s after the gates open,
-/// mid-race, the last 6 s) the median, 95th percentile and worst frame, draws, triangles and allocations, and the
-/// process's peak memory. The game steps at a fixed 1/60 s, so every run races the same frames however slowly it draws.
+/// frame rate uncapped: start-up to the splash, splash → menu → race scene loads, a look at every garage animal,
+/// then for each level a whole race with the autoplay bot, each frame timed, its result panel and the way back to
+/// the menu. Prints per phase (countdown, the first 6 s after the gates open, mid-race, the last 6 s) the median,
+/// 95th percentile and worst frame, draws, triangles and allocations, and the process's memory after each stage. The game steps at a fixed 1/60 s, so every run races the same frames however slowly it draws.
 /// With --compare a renderer switch (see <see cref="RendererSwitches"/>) is turned off on even frames and on on odd
 /// ones, so both sides of a change are measured in the same race at the same load.
 /// </summary>
@@ -24,6 +24,9 @@ internal static class WindowRaceBench
     private const double LoadSettleSeconds = 1.0;
     private const double EdgeSeconds = 6.0;
     private const int MenuFrames = 120;
+    private const int GarageFramesPerAnimal = 20;
+    private const int ResultPanelFrames = 60;
+    private const int SlowMotionFrameLimit = 1200;
 
     public static int Run(string[] args)
     {
@@ -82,10 +85,54 @@ internal static class WindowRaceBench
         Console.WriteLine(PhaseFigures.Header);
         Console.WriteLine(splash.Row());
         Console.WriteLine(menu.Row());
+        MemoryFigures.Print("splash and menu");
+        BrowseGarage(session);
+        MemoryFigures.Print("garage");
 
         foreach (var level in levels)
+        {
             RaceLevel(session, level, name, compare);
-        Console.WriteLine($"memory after {name}: {MemoryFigures()}");
+            MemoryFigures.Print($"course {level}");
+            ShowResultPanel(session);
+            MemoryFigures.Print("result panel");
+            BackToMenu(session);
+            MemoryFigures.Print("back to the menu");
+        }
+
+        Console.WriteLine($"memory after {name}: {MemoryFigures.Now()}");
+    }
+
+    // Every animal on the stand once, as a player browsing the garage sees them, and back to the first.
+    private static void BrowseGarage(DesktopSession session)
+    {
+        if (Kst_Main.instance is not { } menu)
+            return;
+        var animals = menu.Spawnablevehicle.Count;
+        for (var i = 1; i < animals; i++)
+        {
+            menu.NextVehicle();
+            TimeFrames(session, GarageFramesPerAnimal, "garage");
+        }
+
+        for (var i = 1; i < animals; i++)
+            menu.PreviousVehicle();
+        TimeFrames(session, GarageFramesPerAnimal, "garage");
+    }
+
+    // The race stops timing at the slow-motion finish; this runs on to the result panel and shows it a moment.
+    private static void ShowResultPanel(DesktopSession session)
+    {
+        for (var i = 0; i < SlowMotionFrameLimit && AutoplayPilot.Outcome() is null; i++)
+            Frame(session);
+        TimeFrames(session, ResultPanelFrames, "result panel");
+    }
+
+    // The result panel's home button, then the menu for a moment.
+    private static void BackToMenu(DesktopSession session)
+    {
+        Kst_InGame.instance?.OnHome();
+        TimeLoad(session);
+        TimeFrames(session, MenuFrames, "menu");
     }
 
     private static void RaceLevel(DesktopSession session, int level, string quality, string? compare)
@@ -201,13 +248,5 @@ internal static class WindowRaceBench
         var ms = watch.Elapsed.TotalMilliseconds;
         watch.Restart();
         return ms;
-    }
-
-    // Peak and current resident memory from the kernel, and the managed heap.
-    private static string MemoryFigures()
-    {
-        var status = File.ReadAllLines("/proc/self/status");
-        string Field(string key) => status.FirstOrDefault(l => l.StartsWith(key, StringComparison.Ordinal))?[(key.Length + 1)..].Trim() ?? "?";
-        return $"peak resident {Field("VmHWM")}, resident {Field("VmRSS")}, managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB";
     }
 }

@@ -25,7 +25,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
     private readonly SurfacePrograms _programs;
-    private readonly ShadowMap _shadowMap;
+    private ShadowMap? _shadowMap;
     private readonly DrawList _view = new();
     private readonly DrawList _casters = new();
     private readonly List<IScreenLayer> _layers = [];
@@ -42,18 +42,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _warn = text => log.Warning(text);
         _error = text => log.Error(text);
         _textures = new TextureCache(_warn);
-        _programs = new SurfacePrograms(_warn);
-        _shadowMap = new ShadowMap(ShadowMapSize, ShadowDistance, _warn);
+        _programs = new SurfacePrograms(_warn, 1f / ShadowMapSize, ShadowDistance);
         _fonts = new FontSet(_info, _warn);
         _cloudNoise = CloudNoise.Create();
         Painter = new ScreenPainter(new PixelPainter(_fonts));
         Quality = new QualityGovernor(quality);
-        foreach (var program in new[] { _programs.LitShadowed, _programs.LitShadowedInstanced, _programs.LitShadowedSkinned })
-        {
-            program.Set("shadowMap", ShadowMap.TextureUnit);
-            program.Set("shadowTexel", 1f / ShadowMapSize);
-            program.Set("shadowDistance", ShadowDistance);
-        }
     }
 
     /// <summary>The quality in use; replaced when the player chooses another one.</summary>
@@ -172,7 +165,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _programs.Dispose();
-        _shadowMap.Dispose();
+        _shadowMap?.Dispose();
         _fonts.Dispose();
         Raylib.UnloadTexture(_cloudNoise);
     }
@@ -187,9 +180,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var view = ViewMatrices.View(eye, rotation);
         var projection = ViewMatrices.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
         var frustum = Frustum.FromViewProjection(view * projection);
-        var shadows = Quality.Quality == RenderQuality.High && _shadowMap.IsValid;
+        var shadows = Quality.Quality == RenderQuality.High && ShadowMapForHigh().IsValid;
         var sky = camera.Background == CameraBackground.Sky;
-        _programs.SetEnvironment(environment, eye, sky ? null : camera.BackgroundColor);
+        var clouds = environment.Clouds && Quality.Quality == RenderQuality.High;
+        _programs.SetEnvironment(environment, eye, sky ? null : camera.BackgroundColor, shadows, clouds);
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -200,7 +194,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             if (shadows)
                 DrawShadowMap(registry, environment, eye, Vector3.Transform(Vector3.UnitZ, rotation), width, height);
             Raylib.ClearBackground(ScreenPainter.ToRaylib(sky ? environment.SkyHorizon : camera.BackgroundColor));
-            DrawSurfaces(registry, camera, view, projection, frustum, shadows, sky, width, height, time);
+            DrawSurfaces(registry, camera, view, projection, frustum, shadows, sky, clouds, width, height, time);
         }
         finally
         {
@@ -218,7 +212,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     }
 
     private void DrawSurfaces(RenderRegistry registry, Camera camera, in Matrix4x4 view, in Matrix4x4 projection, in Frustum frustum,
-        bool shadows, bool sky, int width, int height, float time)
+        bool shadows, bool sky, bool clouds, int width, int height, float time)
     {
         var environment = registry.Environment;
         var eye = camera.Transform.Position;
@@ -235,11 +229,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var skinned = shadows ? _programs.LitShadowedSkinned : _programs.LitSkinned;
         if (shadows)
         {
-            var lightViewProjection = _shadowMap.ViewProjection;
+            var lightViewProjection = ShadowMapForHigh().ViewProjection;
             single.Set("lightViewProj", lightViewProjection);
             instanced.Set("lightViewProj", lightViewProjection);
             skinned.Set("lightViewProj", lightViewProjection);
-            _shadowMap.Bind();
+            ShadowMapForHigh().Bind();
         }
 
         // The animals run close to the camera: drawn first, they hide much of what comes after.
@@ -249,7 +243,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         DrawOpaque(_view, single, instanced, withMaterials: true);
         if (sky)
         {
-            var clouds = environment.Clouds && Quality.Quality == RenderQuality.High;
             SkyPass.Draw(clouds ? _programs.CloudySky : _programs.SimpleSky, camera, width, height, time, clouds ? _cloudNoise : null);
             LastDrawCalls++;
         }
@@ -264,13 +257,17 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
     }
 
+    // Made at the first frame drawn at high quality: a game kept at fast never holds its 16 MB.
+    private ShadowMap ShadowMapForHigh() => _shadowMap ??= new ShadowMap(ShadowMapSize, ShadowDistance, _warn);
+
     private void DrawShadowMap(RenderRegistry registry, RenderEnvironment environment, Vector3 eye, Vector3 forward, int width, int height)
     {
-        _shadowMap.Fit(eye, forward, environment.SunDirection);
-        var lightView = _shadowMap.View;
-        var lightProjection = _shadowMap.Projection;
+        var shadowMap = ShadowMapForHigh();
+        shadowMap.Fit(eye, forward, environment.SunDirection);
+        var lightView = shadowMap.View;
+        var lightProjection = shadowMap.Projection;
         _casters.Collect(registry, Frustum.FromViewProjection(lightView * lightProjection), eye, _frame, castersOnly: true, DetailScale);
-        _shadowMap.Begin();
+        shadowMap.Begin();
         Rlgl.SetMatrixProjection(ViewMatrices.ToRaylib(lightProjection));
         Rlgl.SetMatrixModelView(ViewMatrices.ToRaylib(lightView));
         Rlgl.EnableDepthTest();
@@ -279,7 +276,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.SetCullFace(ViewMatrices.CullGlBackFaces);
         DrawSkinned(_casters, _programs.DepthSkinned, withMaterials: false);
         DrawOpaque(_casters, _programs.Depth, _programs.DepthInstanced, withMaterials: false);
-        _shadowMap.End(width, height);
+        shadowMap.End(width, height);
     }
 
     private void DrawOpaque(DrawList list, ShaderProgram single, ShaderProgram instanced, bool withMaterials)

@@ -4,8 +4,9 @@ namespace MeadowDash.Game.Art.Animals.Motion;
 
 /// <summary>
 /// A pose track sampled evenly over one play of a motion and solved once, so a playing clip only blends
-/// neighbouring samples: each bone's local rotation and the local positions of the bones that move. Read-only
-/// once made, so figures of one kind in any number of games share it.
+/// neighbouring samples: each bone's local rotation and the local positions of the bones that move. A bone that
+/// holds still through the whole motion keeps one sample instead of hundreds (about a fifth of an animal's
+/// tracks). Read-only once made, so figures of one kind in any number of games share it.
 /// </summary>
 internal sealed class BakedPoses
 {
@@ -43,20 +44,47 @@ internal sealed class BakedPoses
             for (var m = 0; m < movedBones; m++)
                 _positions[m][k] = positions[m];
         }
+
+        for (var b = 0; b < bones; b++)
+        {
+            if (IsConstant(_rotations[b]))
+                _rotations[b] = [Quaternion.Normalize(Quaternion.Lerp(_rotations[b][0], _rotations[b][0], 0f))];
+        }
+
+        for (var m = 0; m < movedBones; m++)
+        {
+            if (IsConstant(_positions[m]))
+                _positions[m] = [_positions[m][0]];
+        }
     }
 
     public Quaternion Rotation(int bone, float u)
     {
-        var (i, t) = Locate(u);
         var samples = _rotations[bone];
+        if (samples.Length == 1)
+            return samples[0];
+        var (i, t) = Locate(u);
         return Quaternion.Normalize(Quaternion.Lerp(samples[i], samples[i + 1], t));
     }
 
     public Vector3 Position(int moved, float u)
     {
-        var (i, t) = Locate(u);
         var samples = _positions[moved];
+        if (samples.Length == 1)
+            return samples[0];
+        var (i, t) = Locate(u);
         return Vector3.Lerp(samples[i], samples[i + 1], t);
+    }
+
+    private static bool IsConstant<T>(T[] samples) where T : IEquatable<T>
+    {
+        for (var k = 1; k < samples.Length; k++)
+        {
+            if (!samples[k].Equals(samples[0]))
+                return false;
+        }
+
+        return true;
     }
 
     private (int Index, float Fraction) Locate(float u)
