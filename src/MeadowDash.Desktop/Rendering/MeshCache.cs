@@ -6,7 +6,8 @@ namespace MeadowDash.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copies of engine meshes: each uploaded on first use and again only when its version changes. Meshes
-/// not drawn for a while (those of an unloaded scene) are released.
+/// not drawn for a while are released, and all of them when a new scene starts (the few it shares with the old
+/// one go up again on first use), so the old scene's never sit beside the new one's.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
@@ -52,12 +53,15 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>Frees every uploaded mesh; each goes up again the next time it is drawn.</summary>
+    public void ReleaseAll()
     {
         foreach (var entry in _entries.Values)
             Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
         _entries.Clear();
     }
+
+    public void Dispose() => ReleaseAll();
 
     private static Raylib_cs.Mesh Upload(EngineMesh source)
     {

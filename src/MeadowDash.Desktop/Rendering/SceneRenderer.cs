@@ -88,6 +88,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             _scene = host.Scenes.ActiveScene;
             Quality.SceneChanged();
+            _meshes.ReleaseAll();
         }
 
         var before = Quality.Quality;

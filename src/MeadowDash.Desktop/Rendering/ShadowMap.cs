@@ -12,23 +12,38 @@ internal sealed class ShadowMap : IDisposable
 {
     public const int TextureUnit = 10;
     private readonly uint _framebuffer;
-    private readonly uint _depthTexture;
+    private uint _depthTexture;
 
     public ShadowMap(int size, float distance, Action<string> warn)
     {
         Size = size;
         Distance = distance;
         _framebuffer = Rlgl.LoadFramebuffer();
-        _depthTexture = Rlgl.LoadTextureDepth(size, size, false);
-        Rlgl.EnableFramebuffer(_framebuffer);
-        Rlgl.FramebufferAttach(_framebuffer, _depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        IsValid = Rlgl.FramebufferComplete(_framebuffer);
-        Rlgl.DisableFramebuffer();
+        _depthTexture = DepthTexture16.Create(size, size);
+        IsValid = _depthTexture != 0 && Attach();
+        if (!IsValid)
+        {
+            // A GL that refuses 16-bit depth gets the driver's own.
+            if (_depthTexture != 0)
+                Rlgl.UnloadTexture(_depthTexture);
+            _depthTexture = Rlgl.LoadTextureDepth(size, size, false);
+            IsValid = Attach();
+        }
+
         if (!IsValid)
             warn("The shadow framebuffer is incomplete on this GPU; shadows are off.");
     }
 
     public int Size { get; }
+
+    private bool Attach()
+    {
+        Rlgl.EnableFramebuffer(_framebuffer);
+        Rlgl.FramebufferAttach(_framebuffer, _depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(_framebuffer);
+        Rlgl.DisableFramebuffer();
+        return complete;
+    }
 
     /// <summary>How far from the camera shadows reach, in metres; they fade out toward it.</summary>
     public float Distance { get; }
