@@ -7,11 +7,12 @@ namespace MeadowDash.Bench.Window;
 /// <summary>
 /// The renderer's savings that can be turned off to measure them: "lod" (coarser meshes far away), "instancing",
 /// "flush" (flushing every few batches; "flush2", "flush8" compare other spacings against none); and "dust", the
-/// puffs behind the hooves (shown or hidden; they are kicked up either way), to measure what they cost to draw.
+/// puffs behind the hooves (shown or hidden; they are kicked up either way), to measure what they cost to draw;
+/// "depth16", the shadow map in 16-bit depth against the driver's own.
 /// </summary>
 internal static class RendererSwitches
 {
-    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust"];
+    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "depth16"];
 
     public static void Set(SceneRenderer renderer, GameHost host, string name, bool on)
     {
@@ -34,6 +35,9 @@ internal static class RendererSwitches
                 break;
             case "flush8":
                 renderer.FlushEveryBatches = on ? 8 : 0;
+                break;
+            case "depth16":
+                renderer.CompactShadowDepth = on;
                 break;
         }
     }

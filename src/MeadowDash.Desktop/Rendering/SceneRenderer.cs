@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly TextureCache _textures;
     private readonly SurfacePrograms _programs;
     private ShadowMap? _shadowMap;
+    private ShadowMap? _wideShadowMap;
     private readonly DrawList _view = new();
     private readonly DrawList _casters = new();
     private readonly List<IScreenLayer> _layers = [];
@@ -68,6 +69,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// mid-frame. Off because on a machine whose cores are all busy it cost more than it gained (bench --compare flush).
     /// </summary>
     public int FlushEveryBatches { get; set; }
+
+    /// <summary>Keep the shadow map in 16-bit depth (off only to measure it against the driver's own depth).</summary>
+    public bool CompactShadowDepth { get; set; } = true;
 
     /// <summary>Draw coarser meshes far from the camera where renderers have them (off only to measure what they save).</summary>
     public bool LevelsOfDetail { get; set; } = true;
@@ -167,6 +171,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _textures.Dispose();
         _programs.Dispose();
         _shadowMap?.Dispose();
+        _wideShadowMap?.Dispose();
         _fonts.Dispose();
         Raylib.UnloadTexture(_cloudNoise);
     }
@@ -258,8 +263,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    // Made at the first frame drawn at high quality: a game kept at fast never holds its 16 MB.
-    private ShadowMap ShadowMapForHigh() => _shadowMap ??= new ShadowMap(ShadowMapSize, ShadowDistance, _warn);
+    // Made at the first frame drawn at high quality: a game kept at fast never holds its 8 MB.
+    private ShadowMap ShadowMapForHigh() => CompactShadowDepth
+        ? _shadowMap ??= new ShadowMap(ShadowMapSize, ShadowDistance, _warn)
+        : _wideShadowMap ??= new ShadowMap(ShadowMapSize, ShadowDistance, _warn, compactDepth: false);
 
     private void DrawShadowMap(RenderRegistry registry, RenderEnvironment environment, Vector3 eye, Vector3 forward, int width, int height)
     {

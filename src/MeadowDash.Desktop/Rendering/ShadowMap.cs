@@ -14,12 +14,13 @@ internal sealed class ShadowMap : IDisposable
     private readonly uint _framebuffer;
     private uint _depthTexture;
 
-    public ShadowMap(int size, float distance, Action<string> warn)
+    /// <param name="compactDepth">16-bit depth, else the driver's own (32 bits a texel here).</param>
+    public ShadowMap(int size, float distance, Action<string> warn, bool compactDepth = true)
     {
         Size = size;
         Distance = distance;
         _framebuffer = Rlgl.LoadFramebuffer();
-        _depthTexture = DepthTexture16.Create(size, size);
+        _depthTexture = compactDepth ? DepthTexture16.Create(size, size) : 0;
         IsValid = _depthTexture != 0 && Attach();
         if (!IsValid)
         {
