@@ -4,6 +4,7 @@ using MeadowDash.Desktop.CommandLine;
 using MeadowDash.Desktop.Hosting;
 using MeadowDash.Desktop.Rendering;
 using MeadowDash.Game;
+using MeadowDash.Game.Ads.Networks;
 using MeadowDash.Game.Autoplay;
 using MeadowDash.Game.Flow;
 
@@ -27,6 +28,7 @@ internal static class WindowRaceBench
     private const int GarageFramesPerAnimal = 20;
     private const int ResultPanelFrames = 60;
     private const int SlowMotionFrameLimit = 1200;
+    private const double AdCloseWaitSeconds = 10.0;
 
     public static int Run(string[] args)
     {
@@ -127,9 +129,18 @@ internal static class WindowRaceBench
         TimeFrames(session, ResultPanelFrames, "result panel");
     }
 
-    // The result panel's home button, then the menu for a moment.
+    // The result panel's home button, then the menu for a moment. The panel's full-window ad pauses the game
+    // (a scene load waits under it), so it is closed first, once its close button shows, as a player would.
     private static void BackToMenu(DesktopSession session)
     {
+        if (AdNetworkSet.Of(session.Host)?.Screen is { } screen)
+        {
+            var shown = Stopwatch.StartNew();
+            while (screen.Showing is not null && !screen.CanClose && shown.Elapsed.TotalSeconds < AdCloseWaitSeconds)
+                Frame(session);
+            screen.Close();
+        }
+
         Kst_InGame.instance?.OnHome();
         TimeLoad(session);
         TimeFrames(session, MenuFrames, "menu");
