@@ -88,7 +88,7 @@ internal sealed class DesktopSession : IDisposable
         host.Input.Backend = new RaylibInput();
         var audio = RaylibAudio.Open(text => host.Log.Info(text));
         host.Audio.Backend = audio;
-        SceneMemory.Attach(host.Scenes);
+        SceneMemory.Attach(host.Scenes, renderer.ReleaseMeshes);
         return new DesktopSession(options, window, host, renderer, audio, settings, screenshotKey);
     }
 

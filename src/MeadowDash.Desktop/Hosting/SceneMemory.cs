@@ -3,13 +3,22 @@ using MeadowDash.Engine;
 namespace MeadowDash.Desktop.Hosting;
 
 /// <summary>
-/// Gives memory back once a scene is built: building one leaves the old scene and the new one's scaffolding
-/// (mesh builders, coarse levels, physics set-up) as garbage. A full collection that also decommits, and a trim
-/// of the native heap, return that memory to the system while the load frame is already long.
+/// Gives memory back around a scene load, while the load frame is long anyway: once the old scene is gone (with
+/// its meshes' GPU copies, through <c>releaseOldScene</c>), so the new one is built in the room it left, and once
+/// the new one is built, whose scaffolding (mesh builders, coarse levels, physics set-up) is then garbage. Each
+/// time a full collection that also decommits and a trim of the native heap return the memory to the system.
 /// </summary>
 internal static class SceneMemory
 {
-    public static void Attach(SceneManager scenes) => scenes.SceneLoaded += _ => GiveBack();
+    public static void Attach(SceneManager scenes, Action releaseOldScene)
+    {
+        scenes.SceneBuilding += _ =>
+        {
+            releaseOldScene();
+            GiveBack();
+        };
+        scenes.SceneLoaded += _ => GiveBack();
+    }
 
     /// <summary>A blocking, compacting collection that decommits what it frees (some 10–20 ms), then the native trim.</summary>
     public static void GiveBack()

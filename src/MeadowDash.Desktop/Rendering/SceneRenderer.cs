@@ -82,6 +82,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Draw calls of the last frame's scene passes (shadow pass included).</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Frees every mesh's GPU copy (when a scene goes); each goes up again the next time it is drawn.</summary>
+    public void ReleaseMeshes() => _meshes.ReleaseAll();
+
     /// <summary>Adds a layer drawn in screen space over the scene, before the overlays (in the order added).</summary>
     public void AddLayer(IScreenLayer layer) => _layers.Add(layer);
 
