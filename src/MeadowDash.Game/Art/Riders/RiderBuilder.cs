@@ -16,10 +16,6 @@ public static class RiderBuilder
     /// <summary>The name of the child object that draws the figure.</summary>
     public const string SkinName = "RiderSkin";
 
-    // Metres the posed figure reaches beyond its standing bounds: seated, the feet in the stirrups are 0.4 m out;
-    // getting on or off, the figure stands on the ground beside the animal while its root is still on the saddle.
-    private const float PoseReach = 1.7f;
-
     public static RiderBody Build(JockeyColours colours, string name = "Rider", Action<RiderStates>? attachBehaviours = null) =>
         Build(colours, name, attachBehaviours is null ? RiderControllerFactory.Shared : RiderControllerFactory.Create(attachBehaviours));
 
@@ -48,12 +44,16 @@ public static class RiderBuilder
         return new RiderBody(root, bones, animator, states, colours, skin);
     }
 
-    // The whole figure in one skinned mesh, on a child: mounting switches off the behaviours on the rider's own
-    // object, and the figure must keep showing.
+    // The whole figure in one skinned mesh. Its object is not the rider's own, whose behaviours mounting switches
+    // off. It hangs on the hips where the root stands in the standing pose: drawing reads only the bones, but the
+    // culling sphere goes with the object, so it follows the figure's body wherever the pose carries it (seated
+    // over the stirrups, or down beside the animal while getting on or off). Round the hips no limb reaches past
+    // the standing bounds by more than the renderer's usual padding.
     private static SkinnedMeshRenderer AddSkin(JockeyColours colours, GameObject root, Transform[] bones, bool farLevels)
     {
         var holder = new GameObject(SkinName);
         holder.Transform.SetParent(root.Transform, worldPositionStays: false);
+        holder.Transform.SetParent(bones[(int)RiderBone.Hips], worldPositionStays: true);
         var toRoot = root.Transform.WorldToLocalMatrix;
         var poses = new Matrix4x4[bones.Length];
         var bindPoses = new Matrix4x4[bones.Length];
@@ -65,7 +65,6 @@ public static class RiderBuilder
 
         var skin = holder.AddComponent<SkinnedMeshRenderer>();
         skin.Mesh = RiderSkin.For(colours, poses);
-        skin.BoundsPadding = PoseReach;
         if (farLevels)
             skin.Levels = RiderSkin.LevelsOf(skin.Mesh);
         skin.SetBones(bones, bindPoses);

@@ -76,7 +76,7 @@ public class RiderSkinTests
     }
 
     [Fact]
-    public void The_culling_sphere_holds_the_whole_rider_through_every_riding_pose_a_jump_and_a_dismount()
+    public void The_culling_sphere_holds_the_whole_rider_through_every_riding_pose_a_jump_getting_off_and_getting_on_again()
     {
         using var stage = RiderStage.Build();
         using var scope = stage.Enter();
@@ -109,6 +109,14 @@ public class RiderSkinTests
         stage.Host.Input.ReleaseButton("Mount");
         Assert.False(stage.Rider.Mounted);
         Check(150);
+        // Beside the animal again, as its mount trigger would find it.
+        stage.Rider.findHorse(stage.Horse);
+        stage.Rider.Can_Mount = true;
+        stage.Host.Input.PressButton("Mount");
+        Check(1);
+        stage.Host.Input.ReleaseButton("Mount");
+        Check(150);
+        Assert.True(stage.Rider.Mounted && stage.Rider.IsInHorse);
 
         Assert.InRange(worst, 0.5f, skin.Mesh!.BoundsRadius + skin.BoundsPadding);
     }
