@@ -70,6 +70,7 @@ internal static class RiderWindow
         {
             animal ??= host.FindWithTag("Horse")?.GetComponent<HorseController>();
             if (Kst_InGame.instance?.horse_Cam?.GetComponent<CamFollow>() is { } camera)
+            {
                 camera.offsetPosition = shots[0].Name switch
                 {
                     "far" => Far,
@@ -77,6 +78,10 @@ internal static class RiderWindow
                     var side when side.EndsWith("-side", StringComparison.Ordinal) && host.Time.GameTime > 16.8 => Beside,
                     _ => InGameScene.RaceCameraOffset,
                 };
+                // The race camera keeps the animal's heading; from beside or far behind it must turn to the animal.
+                camera.lookAt = camera.offsetPosition != InGameScene.RaceCameraOffset;
+            }
+
             if (animal is not null && tripped < 0 && host.Time.GameTime > TripAt && shots[0].Name.StartsWith("fall", StringComparison.Ordinal))
             {
                 animal.fall = true;
