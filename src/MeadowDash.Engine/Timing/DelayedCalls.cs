@@ -8,8 +8,11 @@ namespace MeadowDash.Engine;
 public sealed class DelayedCalls
 {
     private readonly GameHost _host;
-    private readonly List<Entry> _pending = [];
-    private readonly List<Entry> _due = [];
+    // Room made up front: a race keeps a handful pending, and asking for one should not grow a list mid-race.
+    private const int ExpectedPending = 32;
+
+    private readonly List<Entry> _pending = new(ExpectedPending);
+    private readonly List<Entry> _due = new(ExpectedPending);
     private long _nextOrder;
 
     internal DelayedCalls(GameHost host) => _host = host;
@@ -25,11 +28,28 @@ public sealed class DelayedCalls
         _pending.Add(new Entry(owner, methodName, _host.Time.GameTime + Math.Max(0f, delay), repeatRate, _nextOrder++, _host.Time.FrameCount));
     }
 
-    internal void Cancel(Behaviour owner, string? methodName) =>
-        _pending.RemoveAll(e => e.Owner == owner && (methodName is null || e.MethodName == methodName));
+    internal void Cancel(Behaviour owner, string? methodName)
+    {
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            if (Matches(_pending[i], owner, methodName))
+                _pending.RemoveAt(i);
+        }
+    }
 
-    internal bool IsPending(Behaviour owner, string methodName) =>
-        _pending.Exists(e => e.Owner == owner && e.MethodName == methodName);
+    internal bool IsPending(Behaviour owner, string methodName)
+    {
+        foreach (var entry in _pending)
+        {
+            if (Matches(entry, owner, methodName))
+                return true;
+        }
+
+        return false;
+    }
+
+    private static bool Matches(in Entry entry, Behaviour owner, string? methodName) =>
+        entry.Owner == owner && (methodName is null || entry.MethodName == methodName);
 
     /// <summary>Step 7: runs the calls that are due.</summary>
     internal void RunDue()
