@@ -48,6 +48,29 @@ public sealed class DelayedCalls
         return false;
     }
 
+    // A frame has a few due calls at most: kept in order as they are found, without a sort helper made on first use.
+    private void AddInDueOrder(in Entry entry)
+    {
+        var at = _due.Count;
+        while (at > 0 && IsBefore(entry, _due[at - 1]))
+            at--;
+        _due.Insert(at, entry);
+    }
+
+    private static bool IsBefore(in Entry a, in Entry b) => a.DueAt != b.DueAt ? a.DueAt < b.DueAt : a.Order < b.Order;
+
+    // By the entry's order number, which no two entries share (a record's own equality would make a comparer on the first call).
+    private int IndexOfOrder(long order)
+    {
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            if (_pending[i].Order == order)
+                return i;
+        }
+
+        return -1;
+    }
+
     private static bool Matches(in Entry entry, Behaviour owner, string? methodName) =>
         entry.Owner == owner && (methodName is null || entry.MethodName == methodName);
 
@@ -62,15 +85,14 @@ public sealed class DelayedCalls
         foreach (var entry in _pending)
         {
             if (entry.DueAt <= now && entry.AskedInFrame < frame)
-                _due.Add(entry);
+                AddInDueOrder(entry);
         }
 
         if (_due.Count == 0)
             return;
-        _due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Order.CompareTo(b.Order));
         foreach (var entry in _due)
         {
-            var index = _pending.IndexOf(entry);
+            var index = IndexOfOrder(entry.Order);
             if (index < 0)
                 continue; // cancelled by an earlier call
             if (entry.RepeatRate > 0f)
