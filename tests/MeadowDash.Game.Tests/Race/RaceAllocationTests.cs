@@ -1,5 +1,6 @@
 using MeadowDash.Engine;
 using MeadowDash.Game.Autoplay;
+using MeadowDash.Game.Content;
 using MeadowDash.Game.Flow;
 using MeadowDash.Game.Tests.Support;
 
@@ -7,19 +8,20 @@ namespace MeadowDash.Game.Tests.Race;
 
 /// <summary>
 /// A race's frames allocate nothing on the game thread once every path has run once: the countdown not a byte,
-/// and the whole race only in the handful of frames of its events (a knocked hurdle's first contacts, a gate's
-/// sequence, the finish and the saved recording). A first race in the same process warms up the code paths and
-/// the one-time tables, so the figures do not depend on which tests ran before.
+/// and the race up to its result only in the few frames of its events (a bonus gate's sequence, the finish). A
+/// first race in the same process warms up the code paths and the one-time tables, so the figures do not depend on
+/// which tests ran before. The game runs without its ad manager, whose networks answer from threads of their own
+/// at moments of their own; the frame the result shows (which saves the run) is not counted.
 /// </summary>
 public sealed class RaceAllocationTests
 {
     private const int Level = 0;
     private const int SkippedFrames = 60;
 
-    // Today the warm race allocates in 8 frames, about 5 KB in all (nearly all of it the finish and the saved
-    // recording); something that allocates every frame, or at every stride, blows far past both.
-    private const int MostAllocatingFrames = 24;
-    private const long MostBytes = 24 * 1024;
+    // Today the warm race allocates in 2 or 3 frames, a few hundred bytes in all; something that allocates every
+    // frame, at every stride or at every hurdle blows far past both.
+    private const int MostAllocatingFrames = 12;
+    private const long MostBytes = 4 * 1024;
 
     [Fact]
     public void A_warm_race_allocates_only_at_its_events()
@@ -27,7 +29,8 @@ public sealed class RaceAllocationTests
         MenuFixture.NewRun();
         CourseFixture.NewRun();
         Kst_InGame.instance = null;
-        using var host = GameHost.CreateHeadless(new GameOptions { Game = new MeadowDashGame(), Seed = 1, CaptureLog = false });
+        var game = new MeadowDashGame(GameSettings.Load() with { Ads = null });
+        using var host = GameHost.CreateHeadless(new GameOptions { Game = game, Seed = 1, CaptureLog = false });
         host.Start();
 
         Race(host);
@@ -56,7 +59,7 @@ public sealed class RaceAllocationTests
             host.Step(AutoplayRace.FrameStep);
             var spent = GC.GetAllocatedBytesForCurrentThread() - before;
             var countdown = Kst_InGame.instance?.CountdownDone != true;
-            if (frame <= SkippedFrames || spent == 0)
+            if (frame <= SkippedFrames || spent == 0 || AutoplayPilot.Outcome() is not null)
                 continue;
             if (countdown)
             {
