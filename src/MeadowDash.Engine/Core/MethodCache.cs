@@ -31,21 +31,26 @@ internal static class MethodCache
         Methods.GetOrAdd((type, name), static key => Lookup(key.Item1, key.Item2) is { } method ? Invoker.For(method) : null);
 
     /// <summary>
-    /// Binds the named-call candidates a behaviour type declares (its instance methods of no parameters, or one),
-    /// once per type as its first component is added, so the first Invoke or StartCoroutine by name in a race does
-    /// no reflection. Names it does not cover are still found on their first call.
+    /// Binds the methods of no parameters that a game behaviour type declares (the ones named calls start: delayed
+    /// calls, sequences, messages), once per type as its first component is added, so the first Invoke or
+    /// StartCoroutine by name in a race does no reflection. The engine's own components, and names this leaves out,
+    /// are still found on their first call.
     /// </summary>
     public static void Prepare(Type type)
     {
+        if (type.Assembly == typeof(Behaviour).Assembly)
+            return;
         for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
         {
             foreach (var method in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
             {
-                if (!method.IsSpecialName && !method.IsGenericMethodDefinition && method.GetParameters().Length <= 1)
+                if (!method.IsSpecialName && !method.IsGenericMethodDefinition && method.GetParameters().Length == 0 && IsCallable(method.ReturnType))
                     FindInvoker(type, method.Name);
             }
         }
     }
+
+    private static bool IsCallable(Type returns) => returns == typeof(void) || returns == typeof(IEnumerator);
 
     public static IEnumerator InvokeRoutine(Behaviour target, string name, object? value)
     {
