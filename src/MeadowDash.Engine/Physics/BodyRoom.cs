@@ -29,7 +29,7 @@ internal static class BodyRoom
             BodiesOf(IslandOf(body)).EnsureCapacity(Contacts);
             return true;
         }
-        catch (Exception e) when (e is MissingFieldException or MissingMemberException or NullReferenceException)
+        catch (Exception e) when (e is MissingMemberException or NullReferenceException)
         {
             _unavailable = true;
             return false;

@@ -7,10 +7,10 @@ namespace MeadowDash.Engine;
 /// </summary>
 public sealed class DelayedCalls
 {
-    private readonly GameHost _host;
     // Room made up front: a race keeps a handful pending, and asking for one should not grow a list mid-race.
     private const int ExpectedPending = 32;
 
+    private readonly GameHost _host;
     private readonly List<Entry> _pending = new(ExpectedPending);
     private readonly List<Entry> _due = new(ExpectedPending);
     private long _nextOrder;
