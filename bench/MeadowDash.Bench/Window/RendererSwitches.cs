@@ -8,11 +8,12 @@ namespace MeadowDash.Bench.Window;
 /// The renderer's savings that can be turned off to measure them: "lod" (coarser meshes far away), "instancing",
 /// "flush" (flushing every few batches; "flush2", "flush8" compare other spacings against none); and "dust", the
 /// puffs behind the hooves (shown or hidden; they are kicked up either way), to measure what they cost to draw;
+/// "ridermesh", the riders as a mesh per bone or as one skinned mesh each (<see cref="RiderMeshSwitch"/>); and
 /// "depth16", the shadow map in 16-bit depth against the driver's own.
 /// </summary>
 internal static class RendererSwitches
 {
-    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "depth16"];
+    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "ridermesh", "depth16"];
 
     public static void Set(SceneRenderer renderer, GameHost host, string name, bool on)
     {
@@ -20,6 +21,9 @@ internal static class RendererSwitches
         {
             case "dust":
                 host.FindWithTag("Horse")?.GetComponent<DustPuffs>()?.Holder?.SetActive(on);
+                break;
+            case "ridermesh":
+                RiderMeshSwitch.Set(host, on);
                 break;
             case "lod":
                 renderer.LevelsOfDetail = on;
