@@ -23,7 +23,7 @@ public sealed class MeadowDashGame : IGameDefinition
     [
         new(SplashScene.Name, BuildSplash),
         new(MainScene.Name, host => MainScene.Build(host, _settings)),
-        new(InGameScene.Name, InGameScene.Build),
+        new(InGameScene.Name, InGameScene.Steps),
     ];
 
     // The ad manager lives in the first scene and stays for the whole run.
@@ -34,8 +34,16 @@ public sealed class MeadowDashGame : IGameDefinition
             AdsManagerSetup.Build(host, ads);
     }
 
-    /// <summary>Makes every kind of animal's meshes and animations on worker threads, one kind each.</summary>
-    public void BeginWarmUp() => AnimalWarmUp.Begin();
+    /// <summary>
+    /// Makes every kind of animal's meshes and animations on worker threads, one kind each, and compiles the
+    /// engine's, the game's and the physics' code in the background.
+    /// </summary>
+    public void BeginWarmUp()
+    {
+        AnimalWarmUp.Begin();
+        JitWarmUp.Begin(typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly);
+        JitWarmUp.Begin(typeof(MeadowDashGame).Assembly);
+    }
 
     /// <summary>The physics layers, the player's settings, 60 frames per second from the first frame on, and the race recordings.</summary>
     public void Configure(GameHost host)

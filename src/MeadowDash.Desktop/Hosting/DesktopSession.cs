@@ -33,6 +33,9 @@ internal sealed class DesktopSession : IDisposable
         Audio = audio;
     }
 
+    /// <summary>How long a frame works on a scene load: the window stays responsive while a scene builds.</summary>
+    public static readonly TimeSpan LoadFrameBudget = TimeSpan.FromMilliseconds(20);
+
     public GameWindow Window { get; }
 
     public GameHost Host { get; }
@@ -70,6 +73,7 @@ internal sealed class DesktopSession : IDisposable
         try
         {
             game?.BeginWarmUp();
+            JitWarmUp.Begin(typeof(DesktopSession).Assembly);
             window = GameWindow.Open(effective);
         }
         catch
@@ -85,6 +89,8 @@ internal sealed class DesktopSession : IDisposable
         renderer.AddLayer(new FrameRateLayer(() => settings.ShowFrameRate));
         renderer.AddLayer(screenshotKey);
         host.Renderer = renderer;
+        // Scene loads spread over frames of this much work each, behind the loading screen.
+        host.Scenes.LoadFrameBudget = LoadFrameBudget;
         host.Input.Backend = new RaylibInput();
         var audio = RaylibAudio.Open(text => host.Log.Info(text));
         host.Audio.Backend = audio;
@@ -126,8 +132,9 @@ internal sealed class DesktopSession : IDisposable
         Host.UI.ScreenSize = GameWindow.RenderSize;
         Script?.Apply(Host, Renderer.Capture);
         Autoplay?.BeforeFrame(Host);
-        // A replay steps with the frame times it was recorded with, whatever this window's.
-        Host.Step(RaceReplays.Of(Host).TryPlaybackDelta(out var recorded) ? recorded : GameWindow.FrameTime);
+        // A replay steps with the frame times it was recorded with, whatever this window's; the frames of a scene
+        // load are not the game's, so they take none of them.
+        Host.Step(!Host.Scenes.IsLoading && RaceReplays.Of(Host).TryPlaybackDelta(out var recorded) ? recorded : GameWindow.FrameTime);
         Audio.Update();
         _cursor.Apply(Host.UI.Cursor);
         _screenshotKey.Update(Host, Renderer.Capture);

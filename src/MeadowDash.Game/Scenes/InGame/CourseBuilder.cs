@@ -35,14 +35,20 @@ public static class CourseBuilder
     /// </summary>
     public const float SideOffset = 0.3f;
 
-    /// <summary>Builds the whole course under its active level object: ground, water, sides, scenery, then the obstacles.</summary>
-    public static void Build(Transform level, int index, CourseData course)
+    /// <summary>
+    /// Builds the whole course under its active level object: ground, water, sides, scenery (from
+    /// <paramref name="scenery"/> when it was baked ahead), then the obstacles.
+    /// </summary>
+    public static void Build(Transform level, int index, CourseData course, BakedScenery? scenery = null)
     {
         Ground(level, course);
         foreach (var water in course.Water)
             Water(level, course, water);
         Fences(level, course);
-        CourseSceneryPlanter.Plant(level, course, seed: 1000 + index);
+        if (scenery is null)
+            CourseSceneryPlanter.Plant(level, course, seed: CourseLevel.ScenerySeed(index));
+        else
+            CourseSceneryPlanter.Plant(level, scenery);
         CourseObstacleBuilder.Build(level, course);
     }
 

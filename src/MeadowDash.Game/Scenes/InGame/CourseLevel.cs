@@ -1,4 +1,5 @@
 using MeadowDash.Engine;
+using MeadowDash.Game.Art.Scenery;
 using MeadowDash.Game.Content;
 
 namespace MeadowDash.Game.Scenes.InGame;
@@ -14,9 +15,19 @@ public sealed class CourseLevel : Behaviour
 
     public CourseData? course;
 
+    /// <summary>The scenery baked ahead on a worker thread for the level about to be raced, or null: then it is baked here.</summary>
+    public Task<BakedScenery>? scenery;
+
     protected override void Awake()
     {
         if (course is not null)
-            CourseBuilder.Build(Transform, index, course);
+            CourseBuilder.Build(Transform, index, course, scenery is { IsCompletedSuccessfully: true } ? scenery.Result : null);
     }
+
+    /// <summary>The seed of level <paramref name="index"/>'s scenery.</summary>
+    public static int ScenerySeed(int index) => 1000 + index;
+
+    /// <summary>Starts baking level <paramref name="index"/>'s scenery on a worker thread.</summary>
+    public static Task<BakedScenery> BakeAhead(int index, CourseData course) =>
+        Task.Run(() => CourseSceneryPlanter.Bake(CourseSceneryArea.Of(course), ScenerySeed(index)));
 }
