@@ -22,7 +22,7 @@ public sealed class MeadowDashGame : IGameDefinition
     public IEnumerable<SceneDefinition> Scenes =>
     [
         new(SplashScene.Name, BuildSplash),
-        new(MainScene.Name, host => MainScene.Build(host, _settings)),
+        new(MainScene.Name, host => MainScene.Steps(host, _settings)),
         new(InGameScene.Name, InGameScene.Steps),
     ];
 

@@ -52,7 +52,7 @@ public static class InGameScene
     /// </summary>
     public static IEnumerable Steps(GameHost host, IReadOnlyList<CourseData?> courses)
     {
-        // The raced level's scenery is the slowest part and plain data: it is baked on a worker meanwhile.
+        // The raced level's ground and scenery meshes are the slowest part and plain data: a worker makes them meanwhile.
         var raced = host.Prefs.GetInt(ProgressKeys.LevelNumber);
         var scenery = (uint)raced < (uint)courses.Count && courses[raced] is { } racedCourse ? CourseLevel.BakeAhead(raced, racedCourse) : null;
 
@@ -121,12 +121,12 @@ public static class InGameScene
         EventLogBindings.Race(race);
         if (scenery is null)
             yield break;
-        levels[raced]!.GetComponent<CourseLevel>()!.scenery = scenery;
+        levels[raced]!.GetComponent<CourseLevel>()!.baked = scenery;
         while (!Settled(scenery))
             yield return null;
     }
 
-    // Waits a moment for the bake; a failed one counts as settled, and the level then bakes its own (and reports why).
+    // Waits a moment for the meshes; a failed bake counts as settled, and the level then makes its own (and reports why).
     private static bool Settled(Task scenery)
     {
         try
@@ -139,7 +139,7 @@ public static class InGameScene
         }
     }
 
-    // How long one step of the load waits for the scenery before the frame goes on.
+    // How long one step of the load waits for the meshes before the frame goes on.
     private static readonly TimeSpan SceneryWaitStep = TimeSpan.FromMilliseconds(1);
 
     /// <summary>Every course file; one that fails to load is logged and left out, and its level is empty.</summary>

@@ -1,7 +1,12 @@
 using System.Globalization;
 using MeadowDash.Engine;
 using MeadowDash.Game.Autoplay;
+using MeadowDash.Engine.Rendering;
+using MeadowDash.Game.Content;
 using MeadowDash.Game.Course;
+using MeadowDash.Game.Scenes;
+using MeadowDash.Game.Scenes.InGame;
+using MeadowDash.Game.Tests.Course;
 
 namespace MeadowDash.Game.Tests.Race;
 
@@ -27,6 +32,43 @@ public class RaceLoadOverFramesTests
         Assert.Equal(atOnceScene.Count, overFramesScene.Count);
         Assert.Equal(atOnceScene, overFramesScene);
         Assert.Equal(atOnceRace, overFramesRace);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(10)]
+    public async Task A_course_from_meshes_made_ahead_is_the_course_made_in_place(int level)
+    {
+        using var loader = GameHost.CreateHeadless(new GameOptions());
+        var course = InGameScene.LoadCourses(loader)[level]!;
+        var ahead = CourseLevel.BakeAhead(level, course);
+        await ahead;
+
+        Assert.Equal(Course(level, course, null), Course(level, course, ahead));
+    }
+
+    // The level's objects with their meshes' sizes, built when the level is activated.
+    private static List<string> Course(int level, CourseData course, Task<BakedCourse>? baked)
+    {
+        using var host = OneSceneHost.Build(_ =>
+        {
+            var holder = new GameObject("Level");
+            holder.SetActive(false);
+            var content = holder.AddComponent<CourseLevel>();
+            content.index = level;
+            content.course = course;
+            content.baked = baked;
+            holder.SetActive(true);
+        });
+        return host.Objects.All.Where(o => !o.IsDestroyed)
+            .Select(o => $"{o.Name} {o.Layer} {o.Transform.Position} {MeshOf(o)}")
+            .ToList();
+    }
+
+    private static string MeshOf(GameObject o)
+    {
+        var mesh = o.GetComponent<MeshRenderer>()?.Mesh;
+        return mesh is null ? "-" : $"{mesh.Name} {mesh.VertexCount} {mesh.TriangleCount} {mesh.BoundsMin} {mesh.Vertices[^1]} {mesh.Colors?[^1]}";
     }
 
     private static (List<string> Scene, List<string> Race, int LoadFrames) Race(int level, bool overFrames)
