@@ -1,5 +1,6 @@
 using MeadowDash.Engine;
 using MeadowDash.Game.Art.Animals;
+using MeadowDash.Game.Art.Riders;
 using MeadowDash.Game.Ads;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Replays;
@@ -35,12 +36,19 @@ public sealed class MeadowDashGame : IGameDefinition
     }
 
     /// <summary>
-    /// Makes every kind of animal's meshes and animations on worker threads, one kind each, and compiles the
-    /// engine's, the game's and the physics' code in the background.
+    /// Makes every kind of animal's meshes and animations on worker threads, one kind each, and the riders' baked
+    /// animations and the race's jockeys' meshes on another, and compiles the engine's, the game's and the
+    /// physics' code in the background.
     /// </summary>
     public void BeginWarmUp()
     {
         AnimalWarmUp.Begin();
+        Task.Run(() =>
+        {
+            _ = RiderClips.Instance;
+            for (var slot = 0; slot <= CourseLoader.RivalCount; slot++)
+                RiderMeshes.For(JockeyColours.ForRider(slot));
+        });
         JitWarmUp.Begin(typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly);
         JitWarmUp.Begin(typeof(MeadowDashGame).Assembly);
     }
