@@ -36,12 +36,13 @@ public sealed class MeadowDashGame : IGameDefinition
     }
 
     /// <summary>
-    /// Makes every kind of animal's meshes and animations on worker threads, one kind each, and the riders' baked
+    /// Makes the splash's meadow and every kind of animal's meshes and animations on worker threads, one kind each, and the riders' baked
     /// animations and the race's jockeys' meshes on another, and compiles the engine's, the game's and the
     /// physics' code in the background.
     /// </summary>
     public void BeginWarmUp()
     {
+        SplashScene.BakeAhead();
         AnimalWarmUp.Begin();
         Task.Run(() =>
         {
