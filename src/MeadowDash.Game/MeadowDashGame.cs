@@ -36,9 +36,8 @@ public sealed class MeadowDashGame : IGameDefinition
     }
 
     /// <summary>
-    /// Makes the splash's meadow and every kind of animal's meshes and animations on worker threads, one kind each, and the riders' baked
-    /// animations and the race's jockeys' meshes on another, and compiles the engine's, the game's and the
-    /// physics' code in the background.
+    /// Makes the splash's meadow and every kind of animal's meshes and animations on worker threads, one kind
+    /// each, and the riders' baked animations and the race's jockeys' meshes on another.
     /// </summary>
     public void BeginWarmUp()
     {
@@ -50,8 +49,6 @@ public sealed class MeadowDashGame : IGameDefinition
             for (var slot = 0; slot <= CourseLoader.RivalCount; slot++)
                 RiderMeshes.For(JockeyColours.ForRider(slot));
         });
-        JitWarmUp.Begin(typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly);
-        JitWarmUp.Begin(typeof(MeadowDashGame).Assembly);
     }
 
     /// <summary>The physics layers, the player's settings, 60 frames per second from the first frame on, and the race recordings.</summary>

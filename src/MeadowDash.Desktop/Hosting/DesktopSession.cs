@@ -16,15 +16,17 @@ namespace MeadowDash.Desktop.Hosting;
 internal sealed class DesktopSession : IDisposable
 {
     private readonly LaunchOptions _options;
+    private readonly IGameDefinition? _game;
     private readonly CursorControl _cursor = new();
     private readonly DesktopSettings _settings;
     private readonly ScreenshotKey _screenshotKey;
     private bool _screenshotRequested;
     private volatile bool _closeRequested;
 
-    private DesktopSession(LaunchOptions options, GameWindow window, GameHost host, SceneRenderer renderer, RaylibAudio audio, DesktopSettings settings, ScreenshotKey screenshotKey)
+    private DesktopSession(LaunchOptions options, IGameDefinition? game, GameWindow window, GameHost host, SceneRenderer renderer, RaylibAudio audio, DesktopSettings settings, ScreenshotKey screenshotKey)
     {
         _options = options;
+        _game = game;
         _settings = settings;
         _screenshotKey = screenshotKey;
         Window = window;
@@ -73,7 +75,6 @@ internal sealed class DesktopSession : IDisposable
         try
         {
             game?.BeginWarmUp();
-            JitWarmUp.Begin(typeof(DesktopSession).Assembly);
             window = GameWindow.Open(effective);
         }
         catch
@@ -94,7 +95,7 @@ internal sealed class DesktopSession : IDisposable
         host.Input.Backend = new RaylibInput();
         var audio = RaylibAudio.Open(text => host.Log.Info(text));
         host.Audio.Backend = audio;
-        return new DesktopSession(options, window, host, renderer, audio, settings, screenshotKey);
+        return new DesktopSession(options, game, window, host, renderer, audio, settings, screenshotKey);
     }
 
     /// <summary>Timed input from --script, or null.</summary>
@@ -111,6 +112,11 @@ internal sealed class DesktopSession : IDisposable
     {
         Script = script;
         Host.Start();
+        // Once the first scene is up (compiling earlier only slows the start): the code of the frames and loads to come.
+        JitWarmUp.Begin(typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly);
+        JitWarmUp.Begin(typeof(DesktopSession).Assembly);
+        if (_game is not null)
+            JitWarmUp.Begin(_game.GetType().Assembly);
         if (_options.Autoplay is { } level)
         {
             Autoplay = new AutoplayPilot(level);
