@@ -37,12 +37,14 @@ public sealed class MeadowDashGame : IGameDefinition
 
     /// <summary>
     /// Makes the splash's meadow and every kind of animal's meshes and animations on worker threads, one kind
-    /// each, and the riders' baked animations and the race's jockeys' meshes on another.
+    /// each, the riders' baked animations and the race's jockeys' meshes on another, and looks up the game's
+    /// behaviour types on another, so no scene build does.
     /// </summary>
     public void BeginWarmUp()
     {
         SplashScene.BakeAhead();
         AnimalWarmUp.Begin();
+        Task.Run(() => BehaviourTypes.Prepare(typeof(MeadowDashGame).Assembly));
         Task.Run(() =>
         {
             _ = RiderClips.Instance;
