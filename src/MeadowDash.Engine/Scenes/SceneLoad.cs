@@ -35,13 +35,9 @@ internal sealed class SceneLoad
         Done,
     }
 
-    /// <summary>Frames that have worked on this load.</summary>
-    public int Frames { get; private set; }
-
     /// <summary>Works until the load is done (true) or the <see cref="Stopwatch"/> time <paramref name="deadline"/> has passed, taking at least one step.</summary>
     public bool Continue(long deadline)
     {
-        Frames++;
         try
         {
             do

@@ -75,9 +75,6 @@ public sealed class SceneManager
     /// </summary>
     public TimeSpan? LoadFrameBudget { get; set; }
 
-    /// <summary>Frames a load has taken so far, the frame that began it included; 0 when no load is in progress.</summary>
-    public int LoadFrames => _load?.Frames ?? 0;
-
     /// <summary>Step 10b: begins a requested load, and carries on with it within the frame's budget.</summary>
     internal void CarryOutRequest(long frameStart)
     {
