@@ -7,11 +7,12 @@ namespace MeadowDash.Bench.Window;
 /// <summary>
 /// The renderer's savings that can be turned off to measure them: "lod" (coarser meshes far away), "instancing",
 /// "flush" (flushing every few batches; "flush2", "flush8" compare other spacings against none); and "dust", the
-/// puffs behind the hooves (shown or hidden; they are kicked up either way), to measure what they cost to draw.
+/// puffs behind the hooves (shown or hidden; they are kicked up either way), to measure what they cost to draw; and
+/// "ridermesh", the riders as a mesh per bone or as one skinned mesh each (<see cref="RiderMeshSwitch"/>).
 /// </summary>
 internal static class RendererSwitches
 {
-    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust"];
+    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "ridermesh"];
 
     public static void Set(SceneRenderer renderer, GameHost host, string name, bool on)
     {
@@ -19,6 +20,9 @@ internal static class RendererSwitches
         {
             case "dust":
                 host.FindWithTag("Horse")?.GetComponent<DustPuffs>()?.Holder?.SetActive(on);
+                break;
+            case "ridermesh":
+                RiderMeshSwitch.Set(host, on);
                 break;
             case "lod":
                 renderer.LevelsOfDetail = on;
