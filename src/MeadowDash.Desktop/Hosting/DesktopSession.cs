@@ -21,6 +21,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly DesktopSettings _settings;
     private readonly ScreenshotKey _screenshotKey;
     private bool _screenshotRequested;
+    private int _framesBegun;
     private volatile bool _closeRequested;
 
     private DesktopSession(LaunchOptions options, IGameDefinition? game, GameWindow window, GameHost host, SceneRenderer renderer, RaylibAudio audio, DesktopSettings settings, ScreenshotKey screenshotKey)
@@ -112,11 +113,7 @@ internal sealed class DesktopSession : IDisposable
     {
         Script = script;
         Host.Start();
-        // Once the first scene is up (compiling earlier only slows the start): the code of the frames and loads to come.
-        JitWarmUp.Begin(typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly);
-        JitWarmUp.Begin(typeof(DesktopSession).Assembly);
-        if (_game is not null)
-            JitWarmUp.Begin(_game.GetType().Assembly);
+        Host.FrameStarting += CompileAheadAfterFirstFrame;
         if (_options.Autoplay is { } level)
         {
             Autoplay = new AutoplayPilot(level);
@@ -153,6 +150,19 @@ internal sealed class DesktopSession : IDisposable
 
         if (Window.CloseRequested || Host.IsQuitRequested || _closeRequested)
             IsFinished = true;
+    }
+
+    // Once the first frame is on screen, when the second begins (compiling earlier only slows the start): the code
+    // of the frames and loads to come, compiled in the background while the splash shows.
+    private void CompileAheadAfterFirstFrame()
+    {
+        if (++_framesBegun < 2)
+            return;
+        Host.FrameStarting -= CompileAheadAfterFirstFrame;
+        JitWarmUp.Begin(typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly);
+        JitWarmUp.Begin(typeof(DesktopSession).Assembly);
+        if (_game is not null)
+            JitWarmUp.Begin(_game.GetType().Assembly);
     }
 
     /// <summary>Ends the session after the current frame, as closing the window does; safe from any thread.</summary>
