@@ -44,7 +44,7 @@ public class LoadOverFramesTests
             {
                 for (var i = 0; i < 3; i++)
                 {
-                    var part = Recorder($"Part {i}", $"P{i}");
+                    var part = Recorder($"Piece {i}", $"P{i}");
                     part.Transform.Position = new System.Numerics.Vector3(i, 0f, 2f * i);
                     Steps.Add($"step {i} at frame {host.Time.FrameCount}");
                     yield return null;
@@ -130,11 +130,11 @@ public class LoadOverFramesTests
 
         Assert.Equal("Race", fixture.Host.Scenes.ActiveScene.Name);
         Assert.True(fixture.Host.Scenes.IsLoadPending);
-        Assert.NotNull(fixture.Host.Find("Part 2"));
+        Assert.NotNull(fixture.Host.Find("Piece 2"));
         fixture.Host.Step(TestHosts.Frame);
         fixture.FinishLoad();
         Assert.Equal("Other", fixture.Host.Scenes.ActiveScene.Name);
-        Assert.Null(fixture.Host.Find("Part 2"));
+        Assert.Null(fixture.Host.Find("Piece 2"));
         Assert.Contains("P0.Start", fixture.Journal);
         Assert.Contains("P0.OnDestroy", fixture.Journal);
     }
