@@ -5,9 +5,10 @@ using EngineMesh = MeadowDash.Engine.Rendering.Mesh;
 namespace MeadowDash.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copies of engine meshes: each uploaded on first use and again only when its version changes. Meshes
-/// not drawn for a while are released, and all of them when a new scene starts (the few it shares with the old
-/// one go up again on first use), so the old scene's never sit beside the new one's.
+/// The GPU copies of engine meshes: each uploaded on first use (or ahead, while a scene loads) and again only when
+/// its version changes. Meshes not drawn for a while are released; the window releases all of them when an old
+/// scene goes, before the new one is built and uploaded (the few they share go up again), so the old scene's never
+/// sit beside the new one's.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
@@ -34,6 +35,15 @@ internal sealed unsafe class MeshCache : IDisposable
         entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastUsed = frame };
         _entries[mesh] = entry;
         return entry.Gpu;
+    }
+
+    /// <summary>Uploads <paramref name="mesh"/> ahead of its first draw; false when it was on the card already.</summary>
+    public bool Upload(EngineMesh mesh, int frame)
+    {
+        if (_entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
+            return false;
+        Get(mesh, frame);
+        return true;
     }
 
     /// <summary>Frees meshes unused for <see cref="ReleaseAfterFrames"/> frames; call now and then, not every frame.</summary>
