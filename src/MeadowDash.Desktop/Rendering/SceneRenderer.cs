@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using MeadowDash.Desktop.Screen;
 using MeadowDash.Engine;
@@ -19,6 +20,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private const float ShadowDistance = 70f;
     // At fast quality coarser levels of detail take over this much nearer.
     private const float FastDetailScale = 1.6f;
+    // At fast the figures the camera does not follow (rivals beside it at the start) take their coarser levels this much sooner still.
+    private const float FastOthersScale = 2.5f;
+    // A figure's shadow is a soft blot: its coarser levels, this much sooner than in the view, cast the same one.
+    private const float ShadowFiguresScale = 2f;
     private readonly Action<string> _info;
     private readonly Action<string> _warn;
     private readonly Action<string> _error;
@@ -48,7 +53,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _cloudNoise = CloudNoise.Create();
         Painter = new ScreenPainter(new PixelPainter(_fonts));
         Quality = new QualityGovernor(quality);
-        foreach (var program in new[] { _programs.LitShadowed, _programs.LitShadowedInstanced, _programs.LitShadowedSkinned })
+        foreach (var program in _programs.Shadowed)
         {
             program.Set("shadowMap", ShadowMap.TextureUnit);
             program.Set("shadowTexel", 1f / ShadowMapSize);
@@ -76,6 +81,15 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// </summary>
     public int FlushEveryBatches { get; set; }
 
+    /// <summary>At fast, draw the figures the camera does not follow at coarser levels sooner (off only to measure it).</summary>
+    public bool CoarserOthers { get; set; } = true;
+
+    /// <summary>Leave out of the shadow map what cannot shadow the view, and draw figures there coarser (off only to measure it).</summary>
+    public bool TrimCasters { get; set; } = true;
+
+    /// <summary>Read the shadow map through the GL's comparing sampler (off only to measure the shaders that compare by hand).</summary>
+    public bool SamplerShadowFilter { get; set; } = true;
+
     /// <summary>Draw coarser meshes far from the camera where renderers have them (off only to measure what they save).</summary>
     public bool LevelsOfDetail { get; set; } = true;
 
@@ -85,12 +99,19 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Draw calls of the last frame's scene passes (shadow pass included).</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Where the last frame's drawing went, for the bench's account of slow frames.</summary>
+    public FrameSpans LastSpans { get; private set; }
+
+    /// <summary>Meshes uploaded to the GL since the renderer started (first uses and changed versions).</summary>
+    public int MeshUploads => _meshes.Uploads;
+
     /// <summary>Adds a layer drawn in screen space over the scene, before the overlays (in the order added).</summary>
     public void AddLayer(IScreenLayer layer) => _layers.Add(layer);
 
     public void Render(GameHost host)
     {
         _frame++;
+        var started = Stopwatch.GetTimestamp();
         if (!ReferenceEquals(host.Scenes.ActiveScene, _scene))
         {
             _scene = host.Scenes.ActiveScene;
@@ -153,7 +174,13 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         Capture.Serve(_info, _error);
+        var drawn = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastSpans = LastSpans with
+        {
+            Drawing = Stopwatch.GetElapsedTime(started, drawn).TotalMilliseconds,
+            Presenting = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds,
+        };
         if (_frame % 300 == 0)
             _meshes.ReleaseUnused(_frame);
     }
@@ -197,8 +224,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         LastTriangles = 0;
         try
         {
+            var shadowStart = Stopwatch.GetTimestamp();
             if (shadows)
-                DrawShadowMap(registry, environment, eye, Vector3.Transform(Vector3.UnitZ, rotation), width, height);
+                DrawShadowMap(registry, environment, camera, view, aspect, width, height);
+            LastSpans = new FrameSpans { Shadows = Stopwatch.GetElapsedTime(shadowStart).TotalMilliseconds };
             Raylib.ClearBackground(ScreenPainter.ToRaylib(sky ? environment.SkyHorizon : camera.BackgroundColor));
             DrawSurfaces(registry, camera, view, projection, frustum, shadows, sky, width, height, time);
         }
@@ -229,12 +258,17 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(ViewMatrices.CullEngineBackFaces);
 
-        _view.Collect(registry, frustum, eye, _frame, castersOnly: false, DetailScale);
-        var single = shadows ? _programs.LitShadowed : _programs.Lit;
-        var instanced = shadows ? _programs.LitShadowedInstanced : _programs.LitInstanced;
-        var skinned = shadows ? _programs.LitShadowedSkinned : _programs.LitSkinned;
+        var figures = CoarserOthers && LevelsOfDetail && Quality.Quality == RenderQuality.Fast
+            ? FigureDetail.FollowedAhead(camera.Transform.Forward, FastOthersScale)
+            : FigureDetail.Common;
+        _view.Collect(registry, frustum, eye, _frame, castersOnly: false, DetailScale, figures);
+        var manual = !SamplerShadowFilter;
+        var single = !shadows ? _programs.Lit : manual ? _programs.ManualShadowed : _programs.LitShadowed;
+        var instanced = !shadows ? _programs.LitInstanced : manual ? _programs.ManualShadowedInstanced : _programs.LitShadowedInstanced;
+        var skinned = !shadows ? _programs.LitSkinned : manual ? _programs.ManualShadowedSkinned : _programs.LitShadowedSkinned;
         if (shadows)
         {
+            _shadowMap.ComparedReads = !manual;
             var lightViewProjection = _shadowMap.ViewProjection;
             single.Set("lightViewProj", lightViewProjection);
             instanced.Set("lightViewProj", lightViewProjection);
@@ -264,12 +298,25 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    private void DrawShadowMap(RenderRegistry registry, RenderEnvironment environment, Vector3 eye, Vector3 forward, int width, int height)
+    private void DrawShadowMap(RenderRegistry registry, RenderEnvironment environment, Camera camera, in Matrix4x4 view, float aspect, int width, int height)
     {
-        _shadowMap.Fit(eye, forward, environment.SunDirection);
+        var eye = camera.Transform.Position;
+        _shadowMap.Fit(eye, camera.Transform.Forward, environment.SunDirection);
         var lightView = _shadowMap.View;
         var lightProjection = _shadowMap.Projection;
-        _casters.Collect(registry, Frustum.FromViewProjection(lightView * lightProjection), eye, _frame, castersOnly: true, DetailScale);
+        var light = Frustum.FromViewProjection(lightView * lightProjection);
+        if (TrimCasters)
+        {
+            // Shadows fade out by the shadow distance: the view beyond it receives none.
+            var near = ViewMatrices.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, Math.Min(camera.FarClipPlane, ShadowDistance));
+            var reach = CasterReach.Of(Frustum.FromViewProjection(view * near), environment.SunDirection);
+            _casters.Collect(registry, light, eye, _frame, castersOnly: true, DetailScale, FigureDetail.All(ShadowFiguresScale), reach);
+        }
+        else
+        {
+            _casters.Collect(registry, light, eye, _frame, castersOnly: true, DetailScale);
+        }
+
         _shadowMap.Begin();
         Rlgl.SetMatrixProjection(ViewMatrices.ToRaylib(lightProjection));
         Rlgl.SetMatrixModelView(ViewMatrices.ToRaylib(lightView));

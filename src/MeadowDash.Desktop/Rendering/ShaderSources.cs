@@ -132,13 +132,14 @@ internal static class ShaderSources
         uniform float sunIntensity;
         uniform float unlit;
         uniform float textured;
-        uniform sampler2D shadowMap;
         uniform float shadowTexel;
         uniform float shadowDistance;
 
         out vec4 finalColor;
 
         #ifdef SHADOWS
+        #ifdef MANUAL_FILTER
+        uniform sampler2D shadowMap;
         // One depth comparison, bilinearly blended with its neighbours so that shadow edges are soft, not stepped.
         float litAt(vec2 uv, float depth)
         {
@@ -151,6 +152,14 @@ internal static class ShaderSources
             float d = step(depth, texture(shadowMap, base + vec2(shadowTexel)).r);
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
+        #else
+        // The sampler compares and blends the four texels round the point itself: soft edges in one fetch.
+        uniform sampler2DShadow shadowMap;
+        float litAt(vec2 uv, float depth)
+        {
+            return texture(shadowMap, vec3(uv, depth));
+        }
+        #endif
         #endif
 
         float sunVisibility()
