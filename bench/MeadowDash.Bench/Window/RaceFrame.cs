@@ -7,7 +7,7 @@ namespace MeadowDash.Bench.Window;
 /// <param name="SinceGates">Game time since the gates opened, in seconds; negative during the countdown.</param>
 /// <param name="SwitchedOn">False for the frames drawn with the compared renderer switch off.</param>
 /// <param name="Collections">Garbage collections during the frame (any generation; the highest in <paramref name="Generation"/>).</param>
-/// <param name="Compiled">Methods the JIT compiled during the frame.</param>
+/// <param name="Compiled">Methods the JIT compiled on the game thread during the frame (the background tier-up aside).</param>
 /// <param name="Uploads">Meshes uploaded to the GL during the frame.</param>
 internal readonly record struct RaceFrame(double Milliseconds, int Draws, long Triangles, long AllocatedBytes, double SinceLoad, double SinceGates, bool SwitchedOn,
     FrameSpans Spans, int Collections, int Generation, int Compiled, int Uploads);

@@ -8,12 +8,22 @@ internal static class SlowFrames
 {
     private const int MostListed = 30;
 
+    private static string Median(IEnumerable<RaceFrame> frames)
+    {
+        var times = frames.Select(f => f.Milliseconds).Order().ToList();
+        return times.Count == 0 ? "-" : times[times.Count / 2].ToString("0.0");
+    }
+
     public static void Print(List<RaceFrame> frames, double limitMilliseconds)
     {
         var slow = frames.Where(f => f.SinceLoad >= 1.0 && f.Milliseconds > limitMilliseconds).ToList();
         Console.WriteLine($"frames over {limitMilliseconds:0} ms (first second aside): {slow.Count}"
                           + $" (with a collection {slow.Count(f => f.Collections > 0)}, with JIT {slow.Count(f => f.Compiled > 0)},"
                           + $" with uploads {slow.Count(f => f.Uploads > 0)}); collections in the race {frames.Sum(f => f.Collections)}");
+        var steady = frames.Where(f => f.SinceLoad >= 1.0).ToList();
+        Console.WriteLine($"median frame {Median(steady)} ms; with an upload {Median(steady.Where(f => f.Uploads > 0))} ms"
+                          + $" ({steady.Count(f => f.Uploads > 0)} frames), with JIT {Median(steady.Where(f => f.Compiled > 0))} ms"
+                          + $" ({steady.Count(f => f.Compiled > 0)} frames), with a collection {Median(steady.Where(f => f.Collections > 0))} ms");
         foreach (var f in slow.OrderByDescending(f => f.Milliseconds).Take(MostListed).OrderBy(f => f.SinceLoad))
         {
             var game = f.Milliseconds - f.Spans.Drawing - f.Spans.Presenting;

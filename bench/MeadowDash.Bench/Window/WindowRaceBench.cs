@@ -113,7 +113,7 @@ internal static class WindowRaceBench
             if (compare is not null)
                 RendererSwitches.Set(session.Renderer, host, compare, switchedOn);
             var collections = CollectionCounts();
-            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var uploads = session.Renderer.MeshUploads;
             var before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
@@ -126,7 +126,7 @@ internal static class WindowRaceBench
             var generation = after.Gen2 > collections.Gen2 ? 2 : after.Gen1 > collections.Gen1 ? 1 : 0;
             frames.Add(new RaceFrame(ms, session.Renderer.LastDrawCalls, session.Renderer.LastTriangles, bytes,
                 now - loadedAt, double.IsNaN(gatesAt) ? -1 : now - gatesAt, switchedOn, session.Renderer.LastSpans,
-                after.Gen0 - collections.Gen0, generation, (int)(System.Runtime.JitInfo.GetCompiledMethodCount() - compiled),
+                after.Gen0 - collections.Gen0, generation, (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled),
                 session.Renderer.MeshUploads - uploads));
         }
 

@@ -21,7 +21,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     // At fast quality coarser levels of detail take over this much nearer.
     private const float FastDetailScale = 1.6f;
     // At fast the figures the camera does not follow (rivals beside it at the start) take their coarser levels this much sooner still.
-    private const float FastOthersScale = 2.5f;
+    private const float FastOthersScale = 1.8f;
     // A figure's shadow is a soft blot: its coarser levels, this much sooner than in the view, cast the same one.
     private const float ShadowFiguresScale = 2f;
     private readonly Action<string> _info;
@@ -86,9 +86,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     /// <summary>Leave out of the shadow map what cannot shadow the view, and draw figures there coarser (off only to measure it).</summary>
     public bool TrimCasters { get; set; } = true;
-
-    /// <summary>Read the shadow map through the GL's comparing sampler (off only to measure the shaders that compare by hand).</summary>
-    public bool SamplerShadowFilter { get; set; } = true;
 
     /// <summary>Draw coarser meshes far from the camera where renderers have them (off only to measure what they save).</summary>
     public bool LevelsOfDetail { get; set; } = true;
@@ -262,13 +259,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             ? FigureDetail.FollowedAhead(camera.Transform.Forward, FastOthersScale)
             : FigureDetail.Common;
         _view.Collect(registry, frustum, eye, _frame, castersOnly: false, DetailScale, figures);
-        var manual = !SamplerShadowFilter;
-        var single = !shadows ? _programs.Lit : manual ? _programs.ManualShadowed : _programs.LitShadowed;
-        var instanced = !shadows ? _programs.LitInstanced : manual ? _programs.ManualShadowedInstanced : _programs.LitShadowedInstanced;
-        var skinned = !shadows ? _programs.LitSkinned : manual ? _programs.ManualShadowedSkinned : _programs.LitShadowedSkinned;
+        var single = shadows ? _programs.LitShadowed : _programs.Lit;
+        var instanced = shadows ? _programs.LitShadowedInstanced : _programs.LitInstanced;
+        var skinned = shadows ? _programs.LitShadowedSkinned : _programs.LitSkinned;
         if (shadows)
         {
-            _shadowMap.ComparedReads = !manual;
             var lightViewProjection = _shadowMap.ViewProjection;
             single.Set("lightViewProj", lightViewProjection);
             instanced.Set("lightViewProj", lightViewProjection);

@@ -13,8 +13,6 @@ internal sealed class ShadowMap : IDisposable
     public const int TextureUnit = 10;
     private readonly uint _framebuffer;
     private readonly uint _depthTexture;
-    private bool _comparedReads;
-    private bool _comparedSet;
 
     public ShadowMap(int size, float distance, Action<string> warn)
     {
@@ -35,7 +33,7 @@ internal sealed class ShadowMap : IDisposable
         }
         else
         {
-            ComparedReads = true;
+            GlShadowCompare.Set(_depthTexture, compare: true);
         }
     }
 
@@ -45,23 +43,6 @@ internal sealed class ShadowMap : IDisposable
     public float Distance { get; }
 
     public bool IsValid { get; }
-
-    /// <summary>
-    /// Whether the depth texture is read through a shadow sampler (compared and blended by the GL); off only to
-    /// measure the shaders that compare by hand.
-    /// </summary>
-    public bool ComparedReads
-    {
-        get => _comparedReads;
-        set
-        {
-            if (value == _comparedReads && _comparedSet)
-                return;
-            GlShadowCompare.Set(_depthTexture, value);
-            _comparedReads = value;
-            _comparedSet = true;
-        }
-    }
 
     /// <summary>The sun's view in GL eye space (System.Numerics order).</summary>
     public Matrix4x4 View { get; private set; }

@@ -20,12 +20,6 @@ internal sealed class SurfacePrograms : IDisposable
         LitShadowed = new ShaderProgram("lit shadowed", ShaderSources.LitVertex, ShaderSources.LitFragment, "#define SHADOWS\n", false, warn);
         LitShadowedInstanced = new ShaderProgram("lit shadowed instanced", ShaderSources.LitVertex, ShaderSources.LitFragment,
             "#define SHADOWS\n#define INSTANCED\n", true, warn);
-        ManualShadowed = new ShaderProgram("lit shadowed, filtered by hand", ShaderSources.LitVertex, ShaderSources.LitFragment,
-            "#define SHADOWS\n#define MANUAL_FILTER\n", false, warn);
-        ManualShadowedInstanced = new ShaderProgram("lit shadowed instanced, filtered by hand", ShaderSources.LitVertex, ShaderSources.LitFragment,
-            "#define SHADOWS\n#define MANUAL_FILTER\n#define INSTANCED\n", true, warn);
-        ManualShadowedSkinned = new ShaderProgram("lit shadowed skinned, filtered by hand", ShaderSources.LitVertex, ShaderSources.LitFragment,
-            "#define SHADOWS\n#define MANUAL_FILTER\n#define SKINNED\n", false, warn);
         LitSkinned = new ShaderProgram("lit skinned", ShaderSources.LitVertex, ShaderSources.LitFragment, "#define SKINNED\n", false, warn);
         LitShadowedSkinned = new ShaderProgram("lit shadowed skinned", ShaderSources.LitVertex, ShaderSources.LitFragment,
             "#define SHADOWS\n#define SKINNED\n", false, warn);
@@ -34,7 +28,7 @@ internal sealed class SurfacePrograms : IDisposable
         DepthSkinned = new ShaderProgram("depth skinned", ShaderSources.DepthVertex, ShaderSources.DepthFragment, "#define SKINNED\n", false, warn);
         SimpleSky = new ShaderProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, "", false, warn);
         CloudySky = new ShaderProgram("sky with clouds", ShaderSources.SkyVertex, ShaderSources.SkyFragment, "#define CLOUDS\n", false, warn);
-        _lit = [Lit, LitInstanced, LitShadowed, LitShadowedInstanced, LitSkinned, LitShadowedSkinned, ManualShadowed, ManualShadowedInstanced, ManualShadowedSkinned];
+        _lit = [Lit, LitInstanced, LitShadowed, LitShadowedInstanced, LitSkinned, LitShadowedSkinned];
         _all = [.. _lit, Depth, DepthInstanced, DepthSkinned, SimpleSky, CloudySky];
     }
 
@@ -51,15 +45,8 @@ internal sealed class SurfacePrograms : IDisposable
 
     public ShaderProgram LitShadowedSkinned { get; }
 
-    /// <summary>The shadowed shaders that compare and blend the shadow map's texels themselves (only to measure what the sampler saves).</summary>
-    public ShaderProgram ManualShadowed { get; }
-
-    public ShaderProgram ManualShadowedInstanced { get; }
-
-    public ShaderProgram ManualShadowedSkinned { get; }
-
     /// <summary>Every shader that reads the shadow map.</summary>
-    public IEnumerable<ShaderProgram> Shadowed => [LitShadowed, LitShadowedInstanced, LitShadowedSkinned, ManualShadowed, ManualShadowedInstanced, ManualShadowedSkinned];
+    public IEnumerable<ShaderProgram> Shadowed => [LitShadowed, LitShadowedInstanced, LitShadowedSkinned];
 
     public ShaderProgram Depth { get; }
 
