@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Diagnostics;
+using MeadowDash.Game.Flow;
 using MeadowDash.Game.Scenes;
 using MeadowDash.Game.Settings;
 
@@ -149,7 +150,14 @@ public sealed class RaceReplays
         _recorder?.Abandon();
         _recorder = null;
         if (_playback is not null)
+        {
+            // Racing again from a replay's result panel races the level that was watched, where the player has it unlocked.
+            var watched = _playback.Recording.Start.Level;
             EndPlayback();
+            if (scene.Name == InGameScene.Name && _pending is null)
+                RaceWatchedLevel(watched);
+        }
+
         if (scene.Name != InGameScene.Name)
         {
             _pending = null;
@@ -165,6 +173,18 @@ public sealed class RaceReplays
         }
 
         _recorder = RaceRecorder.Begin(_host);
+    }
+
+    private void RaceWatchedLevel(int level)
+    {
+        var unlocked = _host.Prefs.GetInt(ProgressKeys.Compare);
+        if (level < 0 || level >= Content.CourseLoader.CourseCount || level > unlocked)
+        {
+            _host.Log.Info($"Level {level} of the replay is not unlocked here, so level {_host.Prefs.GetInt(ProgressKeys.LevelNumber)} is raced.");
+            return;
+        }
+
+        _host.Prefs.SetInt(ProgressKeys.LevelNumber, level);
     }
 
     private void OnSceneLoaded(Scene scene)

@@ -10,7 +10,7 @@ namespace MeadowDash.Game.Tests.Race;
 /// <summary>
 /// What the drawing camera stands inside, if anything: every solid collider, the bounds of every prop's mesh, and
 /// of every scenery piece planted along the course (the meadow is merged into a few meshes, so its pieces are
-/// planned again to find each one's own bounds), each grown by the camera's near reach; and the ground under it.
+/// planned again to find each one, measured to its surface), each grown by the camera's near reach; and the ground under it.
 /// The sky, the ground and the water are checked by height, not by their huge bounds.
 /// </summary>
 internal sealed class CameraClearance
@@ -22,7 +22,7 @@ internal sealed class CameraClearance
     private const float PropSize = 60f;
 
     private readonly List<(Component Source, Vector3 Min, Vector3 Max)> _parts = [];
-    private readonly List<(string Name, Matrix4x4 ToLocal, Vector3 Min, Vector3 Max, Vector3 Centre, float Radius)> _pieces = [];
+    private readonly List<(string Name, Mesh Mesh, Matrix4x4 ToWorld, Matrix4x4 ToLocal, Vector3 Min, Vector3 Max, Vector3 Centre, float Radius)> _pieces = [];
     private readonly CourseData _course;
 
     public CameraClearance(GameHost host, int level, CourseData course)
@@ -48,7 +48,7 @@ internal sealed class CameraClearance
             var mesh = SceneryKit.MeshOf(piece.Kind, piece.Variant);
             Matrix4x4.Invert(piece.Transform, out var toLocal);
             var centre = Vector3.Transform(mesh.BoundsCenter, piece.Transform);
-            _pieces.Add(($"{piece.Kind} at {piece.Foot}", toLocal, mesh.BoundsMin, mesh.BoundsMax, centre, mesh.BoundsRadius * piece.Size * 1.5f + Reach));
+            _pieces.Add(($"{piece.Kind} at {piece.Foot}", mesh, piece.Transform, toLocal, mesh.BoundsMin, mesh.BoundsMax, centre, mesh.BoundsRadius * piece.Size * 1.5f + Reach));
         }
     }
 
@@ -69,10 +69,11 @@ internal sealed class CameraClearance
                 return $"{source.GetType().Name} of '{source.GameObject.Name}', camera {camera.Name} at {at}";
         }
 
-        foreach (var (name, toLocal, min, max, centre, radius) in _pieces)
+        foreach (var (name, mesh, toWorld, toLocal, min, max, centre, radius) in _pieces)
         {
-            // Pieces are scaled evenly, so the reach grows by the piece's size: a near-enough bound for a camera.
-            if (Vector3.DistanceSquared(at, centre) < radius * radius && Within(Vector3.Transform(at, toLocal), min, max, new Vector3(Reach)))
+            // The bounds only pick the pieces to measure: a round canopy turned on its foot leaves its box's corners empty.
+            if (Vector3.DistanceSquared(at, centre) < radius * radius && Within(Vector3.Transform(at, toLocal), min, max, new Vector3(Reach))
+                && MeshProximity.Touches(mesh, toWorld, at, Reach))
                 return $"scenery {name}, camera {camera.Name} at {at}";
         }
 

@@ -32,7 +32,8 @@ public class SteeringFeelTests(ITestOutputHelper output)
     }
 
     /// <summary>Holds the steer for <paramref name="seconds"/>, then lets go and waits for the heading to settle:
-    /// the heading change by the release and in all, degrees (positive right).</summary>
+    /// the heading change by the release and in all, degrees (positive right). In all is the furthest it turned after
+    /// the release, since an animal that reaches the fence meanwhile turns back along it.</summary>
     private static (float ByRelease, float Total) Steer(RaceScene scene, Transform animal, float side, double seconds, float frame)
     {
         var start = Heading(animal);
@@ -40,8 +41,16 @@ public class SteeringFeelTests(ITestOutputHelper output)
         Run(scene, seconds, frame);
         scene.Host.Input.SetAxis("Horizontal", 0f);
         var byRelease = Heading(animal) - start;
-        Run(scene, 3.0, frame);
-        return (byRelease, Heading(animal) - start);
+        var furthest = byRelease;
+        for (var i = 0; i < (int)Math.Round(3.0 / frame); i++)
+        {
+            scene.Host.Step(frame);
+            var turned = Heading(animal) - start;
+            if (turned * side > furthest * side)
+                furthest = turned;
+        }
+
+        return (byRelease, furthest);
     }
 
     private static void Run(RaceScene scene, double seconds, float frame)

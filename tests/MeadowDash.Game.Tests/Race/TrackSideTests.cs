@@ -8,7 +8,8 @@ namespace MeadowDash.Game.Tests.Race;
 /// <summary>
 /// The track's sides hold the player's animal whatever is steered: a steer held for half a minute either way, at 60
 /// and at 30 frames a second, and random steering over a whole race, on every course. Every frame the animal's box
-/// stays inside the solid side and the drawn animal clear of the fence rails, and the side costs no health.
+/// stays inside the solid side and the drawn animal clear of the fence rails, and the side costs no health; let go,
+/// the animal turns to run along the side.
 /// </summary>
 public class TrackSideTests
 {
@@ -51,6 +52,14 @@ public class TrackSideTests
         Assert.True(race.Animal.Transform.Position.Z > startZ + 100f || AutoplayPilot.Outcome() is not null || race.Host.Find("Steer around hint") is { ActiveSelf: true },
             $"the animal got no further than z {race.Animal.Transform.Position.Z:0}");
         Assert.True(race.Animal.Transform.Forward.Z > 0.5f);
+
+        // Let go, it turns to run along the side within a second and a half, facing down the course again.
+        race.Host.Input.SetAxis("Horizontal", 0f);
+        race.Run(1.5, check: r => worstBody = MathF.Max(worstBody, r.BodyBeyondSide()));
+        var heading = MathF.Atan2(race.Animal.Transform.Forward.X, race.Animal.Transform.Forward.Z) * 180f / MathF.PI;
+        Assert.True(MathF.Abs(heading) < 5f || AutoplayPilot.Outcome() is not null || race.Host.Find("Steer around hint") is { ActiveSelf: true },
+            $"1.5 s after letting go the animal still heads {heading:0} degrees off the course");
+        Assert.True(worstBody <= 0.02f, $"the animal's box reached {worstBody:0.00} m past the side after the release");
     }
 
     [Theory]

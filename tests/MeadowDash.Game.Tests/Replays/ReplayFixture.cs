@@ -19,13 +19,17 @@ internal static class ReplayFixture
         return host;
     }
 
-    /// <summary>Plays <paramref name="recording"/> in a new host until its tape is over; the host's own state afterwards is the replay's end.</summary>
-    public static (GameHost Host, RaceOutcome Outcome) Replay(RaceRecording recording, string? dataDirectory = null)
+    /// <summary>
+    /// Plays <paramref name="recording"/> in a new host (after <paramref name="prepare"/>, in the menu) until its tape is
+    /// over; the host's own state afterwards is the replay's end.
+    /// </summary>
+    public static (GameHost Host, RaceOutcome Outcome) Replay(RaceRecording recording, string? dataDirectory = null, Action<GameHost>? prepare = null)
     {
         // A different seed and a stay in the menu first: the replay must not depend on how the host got there.
         var host = NewHost(dataDirectory, seed: 99);
         host.LoadScene("MainScene");
         host.Advance(0.5);
+        prepare?.Invoke(host);
         var replays = RaceReplays.Of(host);
         replays.Play(recording);
         host.Step(AutoplayRace.FrameStep);
