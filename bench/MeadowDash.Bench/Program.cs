@@ -13,7 +13,8 @@ using MeadowDash.Desktop;
 // "scenery race|garage|measure|count ..." shows or measures the scenery kit (under a display);
 // "render [frames]" measures the renderer against a bare raylib loop (under a display);
 // "course-showcase LEVEL straight|planned [program options]" shows a course around a runner (screenshots);
-// "race-alloc [LEVEL]" lists the frames of a bot race that allocated, with the animal's place on the course;
+// "race-alloc [LEVEL] [idle] [--races N]" lists the frames of a race that allocated, with the animal's place on the course;
+// "menu-alloc" lists the allocating frames of the splash, the menu, the garage and the level page;
 // "ghost-cost [RACES]" measures what the ghost of a best run adds to a race frame;
 // "race-shots LEVEL bot|idle DIR [fast|high]" saves PNGs of a race's moments in the window (under Xvfb);
 // "bench [LEVEL ...] [fast|high]" times the window race per phase, start-up, scene loads and memory (under Xvfb);
@@ -28,6 +29,7 @@ return args.FirstOrDefault() switch
     "scenery" => SceneryCommand.Run(args[1..]),
     "course-showcase" => CourseShowcase(args[1..]),
     "race-alloc" => RaceAllocationProbe.Run(args[1..]),
+    "menu-alloc" => MenuAllocationProbe.Run(args[1..]),
     "race-shots" => RaceScreenshots.Run(args[1..]),
     "bench" => WindowRaceBench.Run(args[1..]),
     "rider-shots" => RiderWindow.Shots(args[1..]),

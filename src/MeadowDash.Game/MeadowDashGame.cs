@@ -34,8 +34,13 @@ public sealed class MeadowDashGame : IGameDefinition
             AdsManagerSetup.Build(host, ads);
     }
 
-    /// <summary>Makes every kind of animal's meshes and animations on worker threads, one kind each.</summary>
-    public void BeginWarmUp() => AnimalWarmUp.Begin();
+    /// <summary>Makes every kind of animal's meshes and animations on worker threads, one kind each, and looks up
+    /// the game's behaviour types on another, so no scene build does.</summary>
+    public void BeginWarmUp()
+    {
+        AnimalWarmUp.Begin();
+        Task.Run(() => BehaviourTypes.Prepare(typeof(MeadowDashGame).Assembly));
+    }
 
     /// <summary>The physics layers, the player's settings, 60 frames per second from the first frame on, and the race recordings.</summary>
     public void Configure(GameHost host)

@@ -6,20 +6,44 @@ using MeadowDash.Game.Autoplay;
 namespace MeadowDash.Bench.Course;
 
 /// <summary>
-/// "race-alloc [LEVEL]": plays the level headless with the bot and lists every frame after the countdown's first
-/// seconds that allocated on the frame's thread, with the animal's place on the course, so that an allocation the
-/// benchmark's figure shows can be tied to the event behind it (a jump zone, a gate, a contact).
+/// "race-alloc [LEVEL] [idle] [--races N]": plays the level headless (with the bot, or with no input so that it is
+/// lost) and lists every frame that allocated on the frame's thread, from one second after the scene's load to
+/// three seconds into the result panel, with the animal's place on the course, so that an allocation can be tied
+/// to the event behind it (a jump zone, a gate, a contact). With several races in one process the later ones show
+/// what is left once every path has run once. The bot's own work is not counted: it stands in for a player.
 /// </summary>
 internal static class RaceAllocationProbe
 {
-    private const int SkippedFrames = 180;
+    private const int SkippedFrames = 60;
+    private const int ResultFrames = 180;
 
     public static int Run(string[] args)
     {
-        var level = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : AutoplayRaceBenchmark.Level;
+        var level = AutoplayRaceBenchmark.Level;
+        var withBot = true;
+        var races = 1;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "idle")
+                withBot = false;
+            else if (args[i] == "--races" && i + 1 < args.Length)
+                races = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else
+                level = int.Parse(args[i], CultureInfo.InvariantCulture);
+        }
+
         using var host = GameHost.CreateHeadless(new GameOptions { Seed = 1, CaptureLog = false, Game = new MeadowDashGame() });
         host.Start();
-        var pilot = new AutoplayPilot(level);
+        for (var race = 1; race <= races; race++)
+            Race(host, level, withBot, race);
+        return 0;
+    }
+
+    private static void Race(GameHost host, int level, bool withBot, int race)
+    {
+        while (host.Pause.IsPaused)
+            host.Step(AutoplayRace.FrameStep);
+        var pilot = new AutoplayPilot(level, withBot);
         pilot.Begin(host);
         host.Step(AutoplayRace.FrameStep);
 
@@ -27,10 +51,11 @@ internal static class RaceAllocationProbe
         var count = 0;
         long total = 0;
         var frame = 0;
-        while (AutoplayPilot.Outcome() is null && frame < AutoplayRace.FrameLimit)
+        var endFrame = AutoplayRace.FrameLimit;
+        while (frame < endFrame)
         {
-            var start = GC.GetAllocatedBytesForCurrentThread();
             pilot.BeforeFrame(host);
+            var start = GC.GetAllocatedBytesForCurrentThread();
             host.Step(AutoplayRace.FrameStep);
             var spent = GC.GetAllocatedBytesForCurrentThread() - start;
             if (++frame > SkippedFrames && spent > 0)
@@ -39,11 +64,17 @@ internal static class RaceAllocationProbe
                 if (count < found.Length)
                     found[count++] = (frame, host.FindWithTag("Horse")?.Transform.Position.Z ?? 0f, spent);
             }
+
+            if (endFrame == AutoplayRace.FrameLimit && AutoplayPilot.Outcome() is not null)
+                endFrame = frame + ResultFrames;
         }
 
+        pilot.Release(host);
+        var outcome = AutoplayPilot.Outcome() switch { true => "won", false => "lost", null => "unfinished" };
+        Console.WriteLine($"race {race}, level {level}, {outcome}:");
         for (var i = 0; i < count; i++)
             Console.WriteLine($"frame {found[i].Frame,5}  z {found[i].Z,7:0.0}  {found[i].Bytes,7} B");
-        Console.WriteLine($"{frame - SkippedFrames} frames after the first {SkippedFrames}: {total} B, {(double)total / Math.Max(1, frame - SkippedFrames):0.0} B/frame; {count} frames allocated");
-        return 0;
+        var measured = frame - SkippedFrames;
+        Console.WriteLine($"{measured} frames after the first {SkippedFrames}: {total} B, {(double)total / Math.Max(1, measured):0.0} B/frame; {count} frames allocated");
     }
 }

@@ -18,7 +18,8 @@ namespace MeadowDash.Bench.Course;
 /// The riders in the real window (run it under Xvfb), racing LEVEL with the bot at a fixed 1/60 s step.
 /// "rider-shots LEVEL DIR [fast|high]" saves PNGs: the riders at a gallop from the race camera and from beside the
 /// player's animal, the player's rider in a jump, and the player's animal tripped at 22 s of game time (thrown up,
-/// lying, getting up, racing on), those from beside it.
+/// lying, getting up, racing on), those from beside it, then the riders from 30 m and 60 m behind the player's
+/// animal, where they are drawn coarser.
 /// "rider-fps LEVEL [fast|high]" times the racing frames from 14 s on in alternating stretches of 60 with the
 /// riders shown and hidden, and prints the median frame time of each.
 /// </summary>
@@ -29,6 +30,11 @@ internal static class RiderWindow
 
     /// <summary>Beside the player's animal, a little above the saddle.</summary>
     private static readonly Vector3 Beside = new(6.5f, 2.6f, 0.5f);
+
+    /// <summary>Far behind the player's animal, so the riders between are seen from 15 to 60 m.</summary>
+    private static readonly Vector3 Far = new(0f, 4f, -30f);
+
+    private static readonly Vector3 Farther = new(0f, 7f, -60f);
 
     public static int Shots(string[] args)
     {
@@ -55,6 +61,8 @@ internal static class RiderWindow
             ("fall-lying-side", () => tripped > 0 && animal?.anim?.GetCurrentAnimatorStateInfo(0).IsTag("Recover") == true),
             ("fall-getting-up-side", () => tripped > 0 && animal?.anim?.GetCurrentAnimatorStateInfo(0) is { } s && s.IsTag("Recover") && s.NormalizedTime > 0.5f),
             ("fall-racing-on-side", () => tripped > 0 && host.Time.GameTime > tripped + 5),
+            ("far", () => tripped > 0 && host.Time.GameTime > tripped + 7),
+            ("farther", () => tripped > 0 && host.Time.GameTime > tripped + 8),
         };
 
         var name = quality == RenderQuality.Fast ? "fast" : "high";
@@ -62,7 +70,18 @@ internal static class RiderWindow
         {
             animal ??= host.FindWithTag("Horse")?.GetComponent<HorseController>();
             if (Kst_InGame.instance?.horse_Cam?.GetComponent<CamFollow>() is { } camera)
-                camera.offsetPosition = shots[0].Name.EndsWith("-side", StringComparison.Ordinal) && host.Time.GameTime > 16.8 ? Beside : InGameScene.RaceCameraOffset;
+            {
+                camera.offsetPosition = shots[0].Name switch
+                {
+                    "far" => Far,
+                    "farther" => Farther,
+                    var side when side.EndsWith("-side", StringComparison.Ordinal) && host.Time.GameTime > 16.8 => Beside,
+                    _ => InGameScene.RaceCameraOffset,
+                };
+                // The race camera keeps the animal's heading; from beside or far behind it must turn to the animal.
+                camera.lookAt = camera.offsetPosition != InGameScene.RaceCameraOffset;
+            }
+
             if (animal is not null && tripped < 0 && host.Time.GameTime > TripAt && shots[0].Name.StartsWith("fall", StringComparison.Ordinal))
             {
                 animal.fall = true;

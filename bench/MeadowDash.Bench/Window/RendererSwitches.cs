@@ -8,11 +8,13 @@ namespace MeadowDash.Bench.Window;
 /// The renderer's savings that can be turned off to measure them: "lod" (coarser meshes far away), "instancing",
 /// "flush" (flushing every few batches; "flush2", "flush8" compare other spacings against none); "others" (at fast,
 /// coarser levels sooner for the figures the camera does not follow); "casters" (the shadow map without casters
-/// whose shadows cannot reach the view, its figures coarser); and "dust", the puffs behind the hooves (shown or hidden; they are kicked up either way), to measure what they cost to draw.
+/// whose shadows cannot reach the view, its figures coarser); "dust", the puffs behind the hooves (shown or hidden;
+/// they are kicked up either way), to measure what they cost to draw; and "ridermesh", the riders as a mesh per bone
+/// or as one skinned mesh each (<see cref="RiderMeshSwitch"/>).
 /// </summary>
 internal static class RendererSwitches
 {
-    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "others", "casters"];
+    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "ridermesh", "others", "casters"];
 
     public static void Set(SceneRenderer renderer, GameHost host, string name, bool on)
     {
@@ -20,6 +22,9 @@ internal static class RendererSwitches
         {
             case "dust":
                 host.FindWithTag("Horse")?.GetComponent<DustPuffs>()?.Holder?.SetActive(on);
+                break;
+            case "ridermesh":
+                RiderMeshSwitch.Set(host, on);
                 break;
             case "others":
                 renderer.CoarserOthers = on;

@@ -28,7 +28,13 @@ public sealed class AnimationSystem
         {
             var animator = _animators[i];
             if (!animator.IsActiveAndEnabled)
+            {
+                // A disabled animator waiting on an active object (the start gates, the animals in the countdown)
+                // gets its runtime now, so the frame that enables it does not make one.
+                if (animator.GameObject.ActiveInHierarchy && !animator.IsDestroyed)
+                    animator.Prepare();
                 continue;
+            }
             var delta = (animator.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled) * animator.Speed;
             if (animator.UpdateInterval > 1)
             {

@@ -87,6 +87,9 @@ public sealed partial class Animator : Behaviour
         RunIKPass(runtime);
     }
 
+    /// <summary>Makes the runtime ahead of the first step, if it has none yet.</summary>
+    internal void Prepare() => Runtime();
+
     private AnimatorRuntime? Runtime()
     {
         if (_controller is null)

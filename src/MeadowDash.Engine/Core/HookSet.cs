@@ -38,7 +38,11 @@ internal sealed class HookSet
     public bool OnAnimatorIK { get; }
     public bool OnAnimatorMove { get; }
 
-    public static HookSet For(Type type) => Cache.GetOrAdd(type, static t => new HookSet(t));
+    public static HookSet For(Type type) => Cache.GetOrAdd(type, static t =>
+    {
+        MethodCache.Prepare(t);
+        return new HookSet(t);
+    });
 
     private static bool Overrides(Type type, string name, params Type[] parameters)
     {

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace MeadowDash.Engine;
@@ -24,12 +23,34 @@ internal static class MethodCache
         // allocates nothing; reflection is left for the rare call with an argument.
         result = invoker.WithoutParameters is { } call
             ? call(target)
-            : invoker.Method.Invoke(target, [ConvertArgument(value, invoker.ParameterType!)]);
+            : invoker.Method.Invoke(target, invoker.ParameterType is null ? null : [ConvertArgument(value, invoker.ParameterType)]);
         return true;
     }
 
     private static Invoker? FindInvoker(Type type, string name) =>
         Methods.GetOrAdd((type, name), static key => Lookup(key.Item1, key.Item2) is { } method ? Invoker.For(method) : null);
+
+    /// <summary>
+    /// Binds the methods of no parameters that a game behaviour type declares (the ones named calls start: delayed
+    /// calls, sequences, messages), once per type as its first component is added, so the first Invoke or
+    /// StartCoroutine by name in a race does no reflection. The engine's own components, and names this leaves out,
+    /// are still found on their first call.
+    /// </summary>
+    public static void Prepare(Type type)
+    {
+        if (type.Assembly == typeof(Behaviour).Assembly)
+            return;
+        for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var method in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (!method.IsSpecialName && !method.IsGenericMethodDefinition && method.GetParameters().Length == 0 && IsCallable(method.ReturnType))
+                    FindInvoker(type, method.Name);
+            }
+        }
+    }
+
+    private static bool IsCallable(Type returns) => returns == typeof(void) || returns == typeof(IEnumerator);
 
     public static IEnumerator InvokeRoutine(Behaviour target, string name, object? value)
     {
@@ -69,12 +90,41 @@ internal static class MethodCache
             var parameters = method.GetParameters();
             if (parameters.Length == 1)
                 return new Invoker(method, parameters[0].ParameterType, null);
-            var target = Expression.Parameter(typeof(object), "target");
-            Expression call = Expression.Call(Expression.Convert(target, method.DeclaringType!), method);
-            call = method.ReturnType == typeof(void)
-                ? Expression.Block(call, Expression.Constant(null, typeof(object)))
-                : Expression.Convert(call, typeof(object));
-            return new Invoker(method, null, Expression.Lambda<Func<object, object?>>(call, target).Compile());
+            return new Invoker(method, null, Bind(method));
+        }
+
+        // A typed delegate wrapped once: cheap to make (no code generation) and free to call. Methods returning a
+        // value type or a by-ref-like type go through reflection instead.
+        private static Func<object, object?>? Bind(MethodInfo method)
+        {
+            var owner = method.DeclaringType;
+            var returns = method.ReturnType;
+            if (owner is null || owner.IsValueType || owner.ContainsGenericParameters)
+                return null;
+            if (returns == typeof(void))
+                return (Func<object, object?>)BindAction.MakeGenericMethod(owner).Invoke(null, [method])!;
+            if (returns.IsValueType || returns.IsByRef || returns.IsPointer)
+                return null;
+            return (Func<object, object?>)BindFunction.MakeGenericMethod(owner, returns).Invoke(null, [method])!;
+        }
+
+        private static readonly MethodInfo BindAction = typeof(Invoker).GetMethod(nameof(ActionOf), BindingFlags.NonPublic | BindingFlags.Static)!;
+        private static readonly MethodInfo BindFunction = typeof(Invoker).GetMethod(nameof(FunctionOf), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+        private static Func<object, object?> ActionOf<TTarget>(MethodInfo method) where TTarget : class
+        {
+            var call = method.CreateDelegate<Action<TTarget>>();
+            return target =>
+            {
+                call((TTarget)target);
+                return null;
+            };
+        }
+
+        private static Func<object, object?> FunctionOf<TTarget, TResult>(MethodInfo method) where TTarget : class where TResult : class?
+        {
+            var call = method.CreateDelegate<Func<TTarget, TResult>>();
+            return target => call((TTarget)target);
         }
     }
 }

@@ -13,8 +13,11 @@ namespace MeadowDash.Engine.Physics;
 internal sealed class ContactTracker
 {
     private readonly PhysicsWorld _world;
-    private readonly Dictionary<ColliderPair, int> _touching = [];
-    private readonly List<ContactEvent> _events = [];
+    // Room for a race's touching pairs made up front, so a knocked hurdle does not grow the tables mid-race.
+    private const int ExpectedPairs = 256;
+
+    private readonly Dictionary<ColliderPair, int> _touching = new(ExpectedPairs);
+    private readonly List<ContactEvent> _events = new(ExpectedPairs / 8);
     private readonly List<ColliderPair> _purge = [];
     private readonly Collision _collision = new();
     private static readonly Comparison<ContactEvent> Order = Compare;

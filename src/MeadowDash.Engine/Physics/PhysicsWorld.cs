@@ -107,6 +107,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Register(Rigidbody rigidbody)
     {
         var body = _world.CreateRigidBody();
+        BodyRoom.Reserve(body);
         body.Tag = rigidbody;
         body.Position = rigidbody.Transform.Position;
         body.Orientation = rigidbody.Transform.Rotation;

@@ -14,12 +14,15 @@ internal sealed class TriggerTracker
 {
     private static readonly Comparison<(Collider Trigger, Collider Other)> Order = Compare;
 
+    // Room for a race's bodies and overlaps made up front, so the first gate or zone does not grow a list.
+    private const int ExpectedOverlaps = 64;
+
     private readonly List<Collider> _triggers = [];
-    private readonly List<IDynamicTreeProxy> _candidates = [];
-    private readonly List<(RigidBodyShape Shape, JBoundingBox Box)> _movers = [];
-    private readonly List<(Collider Trigger, Collider Other)> _events = [];
-    private HashSet<ColliderPair> _inside = [];
-    private HashSet<ColliderPair> _found = [];
+    private readonly List<IDynamicTreeProxy> _candidates = new(ExpectedOverlaps);
+    private readonly List<(RigidBodyShape Shape, JBoundingBox Box)> _movers = new(ExpectedOverlaps);
+    private readonly List<(Collider Trigger, Collider Other)> _events = new(ExpectedOverlaps);
+    private HashSet<ColliderPair> _inside = new(ExpectedOverlaps);
+    private HashSet<ColliderPair> _found = new(ExpectedOverlaps);
 
     public void Add(Collider trigger) => _triggers.Add(trigger);
 

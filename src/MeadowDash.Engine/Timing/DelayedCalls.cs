@@ -7,9 +7,12 @@ namespace MeadowDash.Engine;
 /// </summary>
 public sealed class DelayedCalls
 {
+    // Room made up front: a race keeps a handful pending, and asking for one should not grow a list mid-race.
+    private const int ExpectedPending = 32;
+
     private readonly GameHost _host;
-    private readonly List<Entry> _pending = [];
-    private readonly List<Entry> _due = [];
+    private readonly List<Entry> _pending = new(ExpectedPending);
+    private readonly List<Entry> _due = new(ExpectedPending);
     private long _nextOrder;
 
     internal DelayedCalls(GameHost host) => _host = host;
@@ -25,11 +28,51 @@ public sealed class DelayedCalls
         _pending.Add(new Entry(owner, methodName, _host.Time.GameTime + Math.Max(0f, delay), repeatRate, _nextOrder++, _host.Time.FrameCount));
     }
 
-    internal void Cancel(Behaviour owner, string? methodName) =>
-        _pending.RemoveAll(e => e.Owner == owner && (methodName is null || e.MethodName == methodName));
+    internal void Cancel(Behaviour owner, string? methodName)
+    {
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            if (Matches(_pending[i], owner, methodName))
+                _pending.RemoveAt(i);
+        }
+    }
 
-    internal bool IsPending(Behaviour owner, string methodName) =>
-        _pending.Exists(e => e.Owner == owner && e.MethodName == methodName);
+    internal bool IsPending(Behaviour owner, string methodName)
+    {
+        foreach (var entry in _pending)
+        {
+            if (Matches(entry, owner, methodName))
+                return true;
+        }
+
+        return false;
+    }
+
+    // A frame has a few due calls at most: kept in order as they are found, without a sort helper made on first use.
+    private void AddInDueOrder(in Entry entry)
+    {
+        var at = _due.Count;
+        while (at > 0 && IsBefore(entry, _due[at - 1]))
+            at--;
+        _due.Insert(at, entry);
+    }
+
+    private static bool IsBefore(in Entry a, in Entry b) => a.DueAt != b.DueAt ? a.DueAt < b.DueAt : a.Order < b.Order;
+
+    // By the entry's order number, which no two entries share (a record's own equality would make a comparer on the first call).
+    private int IndexOfOrder(long order)
+    {
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            if (_pending[i].Order == order)
+                return i;
+        }
+
+        return -1;
+    }
+
+    private static bool Matches(in Entry entry, Behaviour owner, string? methodName) =>
+        entry.Owner == owner && (methodName is null || entry.MethodName == methodName);
 
     /// <summary>Step 7: runs the calls that are due.</summary>
     internal void RunDue()
@@ -42,15 +85,14 @@ public sealed class DelayedCalls
         foreach (var entry in _pending)
         {
             if (entry.DueAt <= now && entry.AskedInFrame < frame)
-                _due.Add(entry);
+                AddInDueOrder(entry);
         }
 
         if (_due.Count == 0)
             return;
-        _due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Order.CompareTo(b.Order));
         foreach (var entry in _due)
         {
-            var index = _pending.IndexOf(entry);
+            var index = IndexOfOrder(entry.Order);
             if (index < 0)
                 continue; // cancelled by an earlier call
             if (entry.RepeatRate > 0f)

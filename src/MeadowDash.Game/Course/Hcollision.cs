@@ -1,4 +1,3 @@
-using System.Globalization;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Diagnostics;
 using MeadowDash.Engine.Physics;
@@ -22,9 +21,16 @@ public sealed class Hcollision : Behaviour
 
     public Rigidbody? rb;
 
+    // The count's two log lines, made with the course rather than on the hit.
+    private const int PreparedCounts = 64;
+    private static readonly NumberedLine CountLine = new("HurCount =");
+    private static readonly NumberedLine ColliderLine = new("collison colider");
+
     protected override void Start()
     {
         Hur_count = 0;
+        CountLine.Prepare(0, PreparedCounts);
+        ColliderLine.Prepare(0, PreparedCounts);
         rb = GetComponent<Rigidbody>();
         if (rb is null)
         {
@@ -55,9 +61,8 @@ public sealed class Hcollision : Behaviour
             Countt = false;
         }
 
-        var count = Hur_count.ToString(CultureInfo.InvariantCulture);
-        Log.Info("HurCount =" + count);
-        Log.Info("collison colider" + count);
+        Log.Info(CountLine.Of(Hur_count));
+        Log.Info(ColliderLine.Of(Hur_count));
         rb?.AddForce(Transform.Forward * thrust, ForceMode.Force);
 
         GameObject.Tag = "no";

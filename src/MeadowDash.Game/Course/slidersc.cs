@@ -1,4 +1,3 @@
-using System.Globalization;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Diagnostics;
 using MeadowDash.Engine.UI;
@@ -17,7 +16,14 @@ public sealed class slidersc : Behaviour
     /// <summary>The on-screen bar that shows <see cref="health"/>.</summary>
     public Slider? sl;
 
-    protected override void Start() => sk = this;
+    // Health runs from 100 down by hits of 25 and 10; a few more hits can land after it reaches zero.
+    private static readonly NumberedLine HealthLine = new("health");
+
+    protected override void Start()
+    {
+        sk = this;
+        HealthLine.Prepare(-100, health);
+    }
 
     /// <summary>One health hit: −25, shown on the bar; at zero or less the failure sequence starts.</summary>
     public void healthcset()
@@ -34,6 +40,6 @@ public sealed class slidersc : Behaviour
             }
         }
 
-        Log.Info("health" + health.ToString(CultureInfo.InvariantCulture));
+        Log.Info(HealthLine.Of(health));
     }
 }

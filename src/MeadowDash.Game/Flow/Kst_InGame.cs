@@ -142,7 +142,7 @@ public sealed partial class Kst_InGame : Behaviour
         if (controls is not null)
         {
             controls.Enabled = true;
-            Log.Info("controlstrue" + (controls.Enabled ? "True" : "False"));
+            Log.Info(controls.Enabled ? "controlstrueTrue" : "controlstrueFalse");
         }
 
         foreach (var rival in enemyHorses)

@@ -15,6 +15,9 @@ public static class RaceClockText
         return texts;
     });
 
+    /// <summary>Makes the table now (as the race scene is built), not in the race's first frame.</summary>
+    public static void Prepare() => _ = Texts.Value;
+
     /// <summary>The text of <paramref name="seconds"/> to the tenth, from the table (held at 9:59.9).</summary>
     public static string Of(float seconds) => Texts.Value[Math.Clamp((int)(seconds * 10f), 0, Tenths - 1)];
 

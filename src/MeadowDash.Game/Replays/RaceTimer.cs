@@ -26,7 +26,11 @@ public sealed class RaceTimer : Behaviour
     /// <summary>The race time at the finish; −1 when the player has not finished.</summary>
     public float FinishTime => _finished ? _elapsed : -1f;
 
-    protected override void Awake() => _race = GetComponent<Kst_InGame>();
+    protected override void Awake()
+    {
+        _race = GetComponent<Kst_InGame>();
+        RaceClockText.Prepare();
+    }
 
     protected override void Update()
     {

@@ -28,7 +28,7 @@ internal static class RaceRiders
 
     private static T Build<T>(int slot, string name, HorseController? animal) where T : Enemy, new()
     {
-        var body = RiderBuilder.Build(JockeyColours.ForRider(slot), name, RaceControllers.Rider);
+        var body = RiderBuilder.Build(JockeyColours.ForRider(slot), name, RaceControllers.Rider, farLevels: true);
         var figure = body.Root;
         figure.AddComponent<RiderHashes>();
         var rider = figure.AddComponent<T>();

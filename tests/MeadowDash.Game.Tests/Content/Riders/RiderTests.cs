@@ -27,7 +27,7 @@ public class RiderTests
             // Standing on the ground, about one and a half metres tall.
             Assert.InRange(rider.Animator.GetBoneTransform(HumanBodyBones.LeftFoot)!.Position.Y, 0.04f, 0.1f);
             Assert.InRange(rider.Animator.GetBoneTransform(HumanBodyBones.Head)!.Position.Y, 1.3f, 1.45f);
-            Assert.Equal(19, rider.Root.GetComponentsInChildren<MeshRenderer>().Length);
+            Assert.Equal(19, rider.Skin.Mesh!.BoneIndices!.Distinct().Count());
         });
     }
 

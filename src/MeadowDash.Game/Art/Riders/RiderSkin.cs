@@ -1,0 +1,50 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using MeadowDash.Engine;
+using MeadowDash.Engine.Rendering;
+
+namespace MeadowDash.Game.Art.Riders;
+
+/// <summary>
+/// A jockey's part meshes merged into one skinned mesh laid out in the standing pose around the figure's root,
+/// each vertex tagged with the bone it rides, so a whole rider is one draw (and one more in the shadow pass).
+/// Made once per set of colours and shared, as are its coarser levels.
+/// </summary>
+internal static class RiderSkin
+{
+    private static readonly ConcurrentDictionary<JockeyColours, Lazy<Mesh>> Cache = new();
+    private static readonly ConcurrentDictionary<Mesh, Lazy<MeshLevels>> Levels = new();
+
+    // From each distance (metres from the camera) the skin is drawn merged into cubes this many metres wide. The
+    // first level starts where the animals' does, beyond the player's own rider behind the race camera; the last
+    // leaves a rival far ahead a few hundred triangles.
+    private static readonly (float FromDistance, float CellSize)[] Coarsening = [(15f, 0.03f), (30f, 0.06f), (60f, 0.14f)];
+
+    /// <summary>The merged mesh; <paramref name="poses"/> are the bones' standing poses in the root's space.</summary>
+    public static Mesh For(JockeyColours colours, Matrix4x4[] poses) =>
+        Cache.GetOrAdd(colours, c => new Lazy<Mesh>(() => Merge(c, poses))).Value;
+
+    /// <summary>The coarser levels of a skin made by <see cref="For"/>.</summary>
+    /// <remarks>Made on a worker thread: until they are ready the rider is drawn whole.</remarks>
+    public static MeshLevels LevelsOf(Mesh skin) =>
+        Levels.GetOrAdd(skin, key => new Lazy<MeshLevels>(() => MeshLevels.InBackground(() =>
+            [.. Coarsening.Select(c => (c.FromDistance, MeshSimplifier.Cluster(key, c.CellSize, $"{key.Name} far {c.FromDistance:0}")))]))).Value;
+
+    private static Mesh Merge(JockeyColours colours, Matrix4x4[] poses)
+    {
+        var parts = RiderMeshes.For(colours);
+        var builder = new MeshBuilder();
+        var bones = new List<byte>();
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (parts[i] is not { } part)
+                continue;
+            builder.Add(part, poses[i], Color.White);
+            for (var v = 0; v < part.VertexCount; v++)
+                bones.Add((byte)i);
+        }
+
+        var merged = builder.Build($"Rider Skin {colours.Silks:X6}");
+        return new Mesh(merged.Name, merged.Vertices, merged.Normals, merged.Indices, merged.Colors, merged.TexCoords, [.. bones]);
+    }
+}
