@@ -70,23 +70,6 @@ public class FollowedFigureDetailTests
         Assert.Same(Coarse, drawn["Leader"]);
     }
 
-    [Fact]
-    public void A_rival_reaches_only_its_first_coarse_level_sooner_and_the_deeper_ones_at_their_usual_distance()
-    {
-        var coarser = MeshPrimitives.Sphere(1f, 5, 4);
-        using var host = GameHost.CreateHeadless(new GameOptions());
-        host.Scenes.Add("Track", _ =>
-        {
-            Figure("Player", new Vector3(0f, -1f, 8f), levels: true);
-            Figure("Rival", new Vector3(6f, -1f, 14f), levels: true).Levels = new MeshLevels((20f, Coarse), (40f, coarser));
-        });
-        host.Start();
-
-        // 15.3 m away: three times that passes both levels, but only the first one comes sooner.
-        Assert.Same(Coarse, Collect(host, FigureDetail.FollowedAhead(Vector3.UnitZ, othersScale: 3f))["Rival"]);
-        Assert.Same(coarser, Collect(host, FigureDetail.All(3f))["Rival"]);
-    }
-
     private static Dictionary<string, Mesh> Collect(GameHost host, FigureDetail figures)
     {
         var list = new DrawList();
@@ -94,7 +77,7 @@ public class FollowedFigureDetailTests
         return list.Skinned.ToDictionary(d => d.Renderer.GameObject.Name, d => d.Mesh);
     }
 
-    private static SkinnedMeshRenderer Figure(string name, Vector3 position, bool levels)
+    private static void Figure(string name, Vector3 position, bool levels)
     {
         var figure = new GameObject(name);
         figure.Transform.Position = position;
@@ -102,6 +85,5 @@ public class FollowedFigureDetailTests
         skin.Mesh = Full;
         if (levels)
             skin.Levels = new MeshLevels((20f, Coarse));
-        return skin;
     }
 }

@@ -113,9 +113,8 @@ internal sealed class DrawList
         {
             var (renderer, centre, distance) = _figures[i];
             var carried = followed >= 0 && Vector3.DistanceSquared(centre, _figures[followed].Centre) <= FigureDetail.CarriedWithin * FigureDetail.CarriedWithin;
-            var drawn = new SkinnedDraw(renderer, renderer.Levels is { } levels
-                ? PickLevel(levels, renderer.Mesh!, distance, detailScale, carried ? 1f : figures.OthersScale, figures.Focus)
-                : renderer.Mesh!);
+            var scale = carried ? detailScale : detailScale * figures.OthersScale;
+            var drawn = new SkinnedDraw(renderer, renderer.Levels is { } levels ? levels.Pick(renderer.Mesh!, distance * scale) : renderer.Mesh!);
             if (renderer.Material is { IsTransparent: true })
             {
                 if (!castersOnly)
@@ -126,16 +125,6 @@ internal sealed class DrawList
                 _skinned.Add(drawn);
             }
         }
-    }
-
-    // With a focus the others only reach their first coarse level sooner (the deeper ones blur markings such as
-    // stripes up close); without one (the shadow pass) every level comes sooner.
-    private static Mesh PickLevel(MeshLevels levels, Mesh full, float distance, float detailScale, float othersScale, bool focus)
-    {
-        if (!focus)
-            return levels.Pick(full, distance * detailScale * othersScale);
-        var common = levels.Pick(full, distance * detailScale);
-        return ReferenceEquals(common, full) && !ReferenceEquals(levels.Pick(full, distance * detailScale * othersScale), full) ? levels[0] : common;
     }
 
     // The nearest figure straight ahead of the camera (across the ground), which the camera follows; −1 when none is.

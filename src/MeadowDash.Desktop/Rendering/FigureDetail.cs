@@ -5,8 +5,7 @@ namespace MeadowDash.Desktop.Rendering;
 /// <summary>
 /// How a pass picks skinned figures' levels beyond the common distance rule. The figure the camera follows (the
 /// nearest one straight ahead of it, with whatever rides on it) keeps the common rule; every other figure takes
-/// its first coarse level <see cref="OthersScale"/> times sooner, its deeper ones where the common rule puts them.
-/// The shadow pass uses no focus: every level of every figure comes that much sooner.
+/// its coarser levels <see cref="OthersScale"/> times sooner. The shadow pass uses no focus: all figures scale.
 /// </summary>
 internal readonly record struct FigureDetail(float OthersScale, Vector3 Forward, bool Focus)
 {
@@ -21,6 +20,6 @@ internal readonly record struct FigureDetail(float OthersScale, Vector3 Forward,
     /// <summary>Every figure's levels <paramref name="scale"/> times sooner.</summary>
     public static FigureDetail All(float scale) => new(scale, Vector3.Zero, false);
 
-    /// <summary>The figure ahead keeps the common rule; the others' first coarse level comes <paramref name="othersScale"/> times sooner.</summary>
+    /// <summary>The figure ahead keeps the common rule; the others' levels come <paramref name="othersScale"/> times sooner.</summary>
     public static FigureDetail FollowedAhead(Vector3 forward, float othersScale) => new(othersScale, forward, true);
 }
