@@ -1,5 +1,6 @@
 using MeadowDash.Engine;
 using MeadowDash.Game.Art.Animals;
+using MeadowDash.Game.Art.Riders;
 using MeadowDash.Game.Ads;
 using MeadowDash.Game.Content;
 using MeadowDash.Game.Replays;
@@ -22,8 +23,8 @@ public sealed class MeadowDashGame : IGameDefinition
     public IEnumerable<SceneDefinition> Scenes =>
     [
         new(SplashScene.Name, BuildSplash),
-        new(MainScene.Name, host => MainScene.Build(host, _settings)),
-        new(InGameScene.Name, InGameScene.Build),
+        new(MainScene.Name, host => MainScene.Steps(host, _settings)),
+        new(InGameScene.Name, InGameScene.Steps),
     ];
 
     // The ad manager lives in the first scene and stays for the whole run.
@@ -34,12 +35,22 @@ public sealed class MeadowDashGame : IGameDefinition
             AdsManagerSetup.Build(host, ads);
     }
 
-    /// <summary>Makes every kind of animal's meshes and animations on worker threads, one kind each, and looks up
-    /// the game's behaviour types on another, so no scene build does.</summary>
+    /// <summary>
+    /// Makes the splash's meadow and every kind of animal's meshes and animations on worker threads, one kind
+    /// each, the riders' baked animations and the race's jockeys' meshes on another, and looks up the game's
+    /// behaviour types on another, so no scene build does.
+    /// </summary>
     public void BeginWarmUp()
     {
+        SplashScene.BakeAhead();
         AnimalWarmUp.Begin();
         Task.Run(() => BehaviourTypes.Prepare(typeof(MeadowDashGame).Assembly));
+        Task.Run(() =>
+        {
+            _ = RiderClips.Instance;
+            for (var slot = 0; slot <= CourseLoader.RivalCount; slot++)
+                RiderMeshes.For(JockeyColours.ForRider(slot));
+        });
     }
 
     /// <summary>The physics layers, the player's settings, 60 frames per second from the first frame on, and the race recordings.</summary>

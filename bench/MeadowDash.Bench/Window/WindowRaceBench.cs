@@ -76,8 +76,7 @@ internal static class WindowRaceBench
 
         var splash = TimeFrames(session, MenuFrames, "splash");
         host.LoadScene("MainScene");
-        var (menuBuild, menuFirst) = TimeLoad(session);
-        Console.WriteLine($"splash -> menu: build frame {menuBuild:0} ms, first menu frame {menuFirst:0} ms");
+        Console.WriteLine($"splash -> menu: {TimeLoad(session).Describe("first menu frame")}");
         var menu = TimeFrames(session, MenuFrames, "menu");
         Console.WriteLine(PhaseFigures.Header);
         Console.WriteLine(splash.Row());
@@ -93,9 +92,9 @@ internal static class WindowRaceBench
         var host = session.Host;
         var pilot = new AutoplayPilot(level);
         pilot.Begin(host);
-        var (build, first) = TimeLoad(session);
+        var load = TimeLoad(session);
         var loadedAt = host.Time.UnscaledTime;
-        Console.WriteLine($"course {level} at {quality}: menu -> race build frame {build:0} ms, first race frame {first:0} ms");
+        Console.WriteLine($"course {level} at {quality}: menu -> race: {load.Describe("first race frame")}");
 
         var frames = new List<RaceFrame>(AutoplayRace.FrameLimit);
         var gatesAt = double.NaN;
@@ -174,14 +173,34 @@ internal static class WindowRaceBench
     // Gen0 counts every collection (a gen1 or gen2 collection collects gen0 too).
     private static (int Gen0, int Gen1, int Gen2) CollectionCounts() => (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
 
-    // The frame that carries out a scene load (it draws the old scene, then builds the new one) and the new scene's first frame.
-    private static (double Build, double First) TimeLoad(DesktopSession session)
+    // The frame that begins a scene load (it draws the old scene, then begins the new one), the frames the load
+    // goes on for behind the loading screen, and the new scene's first frame.
+    private static LoadFigures TimeLoad(DesktopSession session)
     {
         var watch = Stopwatch.StartNew();
         Frame(session);
-        var build = Lap(watch);
+        var begin = Lap(watch);
+        var frames = 1;
+        var worst = 0.0;
+        var total = begin;
+        while (session.Host.Scenes.IsLoading)
+        {
+            Frame(session);
+            var ms = Lap(watch);
+            worst = Math.Max(worst, ms);
+            total += ms;
+            frames++;
+        }
+
         Frame(session);
-        return (build, Lap(watch));
+        var first = Lap(watch);
+        return new LoadFigures(begin, frames, worst, total, first);
+    }
+
+    private readonly record struct LoadFigures(double Begin, int Frames, double WorstLoading, double Total, double First)
+    {
+        public string Describe(string first) =>
+            $"frame that begins the load {Begin:0} ms, {Frames} load frame(s), worst of the others {WorstLoading:0} ms, all {Total:0} ms; {first} {First:0} ms";
     }
 
     private static PhaseFigures TimeFrames(DesktopSession session, int count, string name)

@@ -16,15 +16,18 @@ namespace MeadowDash.Desktop.Hosting;
 internal sealed class DesktopSession : IDisposable
 {
     private readonly LaunchOptions _options;
+    private readonly IGameDefinition? _game;
     private readonly CursorControl _cursor = new();
     private readonly DesktopSettings _settings;
     private readonly ScreenshotKey _screenshotKey;
     private bool _screenshotRequested;
+    private int _framesBegun;
     private volatile bool _closeRequested;
 
-    private DesktopSession(LaunchOptions options, GameWindow window, GameHost host, SceneRenderer renderer, RaylibAudio audio, DesktopSettings settings, ScreenshotKey screenshotKey)
+    private DesktopSession(LaunchOptions options, IGameDefinition? game, GameWindow window, GameHost host, SceneRenderer renderer, RaylibAudio audio, DesktopSettings settings, ScreenshotKey screenshotKey)
     {
         _options = options;
+        _game = game;
         _settings = settings;
         _screenshotKey = screenshotKey;
         Window = window;
@@ -32,6 +35,9 @@ internal sealed class DesktopSession : IDisposable
         Renderer = renderer;
         Audio = audio;
     }
+
+    /// <summary>How long a frame works on a scene load: the window stays responsive while a scene builds.</summary>
+    public static readonly TimeSpan LoadFrameBudget = TimeSpan.FromMilliseconds(20);
 
     public GameWindow Window { get; }
 
@@ -85,10 +91,12 @@ internal sealed class DesktopSession : IDisposable
         renderer.AddLayer(new FrameRateLayer(() => settings.ShowFrameRate));
         renderer.AddLayer(screenshotKey);
         host.Renderer = renderer;
+        // Scene loads spread over frames of this much work each, behind the loading screen.
+        host.Scenes.LoadFrameBudget = LoadFrameBudget;
         host.Input.Backend = new RaylibInput();
         var audio = RaylibAudio.Open(text => host.Log.Info(text));
         host.Audio.Backend = audio;
-        return new DesktopSession(options, window, host, renderer, audio, settings, screenshotKey);
+        return new DesktopSession(options, game, window, host, renderer, audio, settings, screenshotKey);
     }
 
     /// <summary>Timed input from --script, or null.</summary>
@@ -105,6 +113,7 @@ internal sealed class DesktopSession : IDisposable
     {
         Script = script;
         Host.Start();
+        Host.FrameStarting += CompileAheadAfterFirstFrame;
         if (_options.Autoplay is { } level)
         {
             Autoplay = new AutoplayPilot(level);
@@ -126,8 +135,9 @@ internal sealed class DesktopSession : IDisposable
         Host.UI.ScreenSize = GameWindow.RenderSize;
         Script?.Apply(Host, Renderer.Capture);
         Autoplay?.BeforeFrame(Host);
-        // A replay steps with the frame times it was recorded with, whatever this window's.
-        Host.Step(RaceReplays.Of(Host).TryPlaybackDelta(out var recorded) ? recorded : GameWindow.FrameTime);
+        // A replay steps with the frame times it was recorded with, whatever this window's; the frames of a scene
+        // load are not the game's, so they take none of them.
+        Host.Step(!Host.Scenes.IsLoading && RaceReplays.Of(Host).TryPlaybackDelta(out var recorded) ? recorded : GameWindow.FrameTime);
         Audio.Update();
         _cursor.Apply(Host.UI.Cursor);
         _screenshotKey.Update(Host, Renderer.Capture);
@@ -140,6 +150,19 @@ internal sealed class DesktopSession : IDisposable
 
         if (Window.CloseRequested || Host.IsQuitRequested || _closeRequested)
             IsFinished = true;
+    }
+
+    // Once the first frame is on screen, when the second begins (compiling earlier only slows the start): the code
+    // of the frames and loads to come, compiled in the background while the splash shows.
+    private void CompileAheadAfterFirstFrame()
+    {
+        if (++_framesBegun < 2)
+            return;
+        Host.FrameStarting -= CompileAheadAfterFirstFrame;
+        JitWarmUp.Begin(typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly);
+        JitWarmUp.Begin(typeof(DesktopSession).Assembly);
+        if (_game is not null)
+            JitWarmUp.Begin(_game.GetType().Assembly);
     }
 
     /// <summary>Ends the session after the current frame, as closing the window does; safe from any thread.</summary>

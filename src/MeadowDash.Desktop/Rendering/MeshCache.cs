@@ -39,6 +39,15 @@ internal sealed unsafe class MeshCache : IDisposable
         return entry.Gpu;
     }
 
+    /// <summary>Uploads <paramref name="mesh"/> ahead of its first draw; false when it was on the card already.</summary>
+    public bool Upload(EngineMesh mesh, int frame)
+    {
+        if (_entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
+            return false;
+        Get(mesh, frame);
+        return true;
+    }
+
     /// <summary>Frees meshes unused for <see cref="ReleaseAfterFrames"/> frames; call now and then, not every frame.</summary>
     public void ReleaseUnused(int frame)
     {

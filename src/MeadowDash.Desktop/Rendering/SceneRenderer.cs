@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly Action<string> _warn;
     private readonly Action<string> _error;
     private readonly MeshCache _meshes = new();
+    private readonly ScenePreparer _preparer;
     private readonly TextureCache _textures;
     private readonly SurfacePrograms _programs;
     private readonly ShadowMap _shadowMap;
@@ -47,6 +48,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _warn = text => log.Warning(text);
         _error = text => log.Error(text);
         _textures = new TextureCache(_warn);
+        _preparer = new ScenePreparer(_meshes);
         _programs = new SurfacePrograms(_warn);
         _shadowMap = new ShadowMap(ShadowMapSize, ShadowDistance, _warn);
         _fonts = new FontSet(_info, _warn);
@@ -181,6 +183,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (_frame % 300 == 0)
             _meshes.ReleaseUnused(_frame);
     }
+
+    /// <summary>A frame of a scene load: nothing is drawn (the loading screen stays up), but the window's events are read.</summary>
+    public void RenderLoading(GameHost host) => Raylib.PollInputEvents();
+
+    public bool Prepare(GameHost host) => _preparer.UploadNext(host, _frame);
 
     private static string Name(RenderQuality quality) => quality == RenderQuality.Fast ? "fast" : "high";
 

@@ -24,7 +24,9 @@ public sealed class ObjectRegistry
     private readonly List<GameObject> _activationChanges = [];
     private long _nextCreationIndex;
     private bool _removedSinceCompaction;
+    private readonly Stack<Scene?> _buildStack = new();
     private int _buildDepth;
+    private int _wakeIndex;
 
     internal ObjectRegistry(GameHost host) => _host = host;
 
@@ -67,37 +69,43 @@ public sealed class ObjectRegistry
         return behaviour;
     }
 
-    /// <summary>Runs a scene builder with life-cycle calls held back until it has set every field.</summary>
-    internal void Build(Scene scene, Action build)
+    /// <summary>
+    /// From here until <see cref="EndBuild"/> new objects belong to <paramref name="scene"/> and their life-cycle calls
+    /// are held back, so a scene builder sets every field first; a build may span several frames.
+    /// </summary>
+    internal void BeginBuild(Scene scene)
     {
-        var previous = BuildingScene;
+        _buildStack.Push(BuildingScene);
         BuildingScene = scene;
         _buildDepth++;
-        try
-        {
-            build();
-        }
-        finally
-        {
-            _buildDepth--;
-            BuildingScene = previous;
-        }
-
-        if (_buildDepth == 0)
-            FlushPendingAwake();
     }
 
-    private void FlushPendingAwake()
+    /// <summary>Ends the innermost build; true once no build is open, when the held-back calls are due (<see cref="WakeNext"/>).</summary>
+    internal bool EndBuild()
     {
-        // Components may create more during Awake; those are synced at once (build depth is 0 again).
-        for (var i = 0; i < _pendingAwake.Count; i++)
+        _buildDepth--;
+        BuildingScene = _buildStack.Pop();
+        return _buildDepth == 0;
+    }
+
+    /// <summary>
+    /// Gives the next held-back component its creation and enable calls; false once none is left. Components
+    /// created by those calls are synced at once (no build is open then).
+    /// </summary>
+    internal bool WakeNext()
+    {
+        while (_wakeIndex < _pendingAwake.Count)
         {
-            var behaviour = _pendingAwake[i];
-            if (!behaviour.IsDestroyed)
-                Sync(behaviour);
+            var behaviour = _pendingAwake[_wakeIndex++];
+            if (behaviour.IsDestroyed)
+                continue;
+            Sync(behaviour);
+            return true;
         }
 
         _pendingAwake.Clear();
+        _wakeIndex = 0;
+        return false;
     }
 
     internal void OnEnabledChanged(Behaviour behaviour)
@@ -440,6 +448,14 @@ public sealed class ObjectRegistry
         if (_buildDepth == 0)
             FlushPendingAwake();
         return copy;
+    }
+
+    // The held-back calls, all at once; one made by a wake call continues the same walk, in the same order.
+    private void FlushPendingAwake()
+    {
+        while (WakeNext())
+        {
+        }
     }
 
     internal void Destroy(GameObject gameObject)

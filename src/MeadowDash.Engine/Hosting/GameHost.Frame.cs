@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace MeadowDash.Engine;
 
 public sealed partial class GameHost
@@ -8,14 +10,22 @@ public sealed partial class GameHost
     /// 1 time; 2 input, then work posted from other threads; 3 first-frame calls; 4 fixed steps (fixed updates, the
     /// physics step, its collision and trigger calls) while the accumulator holds one; 5 user-interface events (pointer, then keyboard and gamepad focus);
     /// 6 updates; 7 timed sequences, then delayed calls, then tweens; 8 animation; 9 late updates, drawing, end-of-frame
-    /// sequences; 10 destruction, then a requested scene load.
+    /// sequences; 10 destruction, then a requested scene load. While a load spreads over frames, a frame only works
+    /// on it and keeps the window alive.
     /// </summary>
     public void Step(float realDelta)
     {
         if (!IsStarted)
             throw new InvalidOperationException("Call Start before stepping the host.");
+        var frameStart = Stopwatch.GetTimestamp();
         using var scope = Enter();
         Dispatcher.MainThreadId = Environment.CurrentManagedThreadId;
+
+        if (Scenes.IsLoading)
+        {
+            StepLoading(frameStart);
+            return;
+        }
 
         if (Pause.IsPaused)
         {
@@ -66,7 +76,7 @@ public sealed partial class GameHost
         Sequences.ResumeEndOfFrame();
 
         Objects.FlushDestroyed();
-        Scenes.CarryOutRequest();
+        Scenes.CarryOutRequest(frameStart);
     }
 
     /// <summary>
@@ -74,6 +84,14 @@ public sealed partial class GameHost
     /// work: for services that run on real time beside the game (an ad on screen, an SDK's clock).
     /// </summary>
     public event Action? FrameStarting;
+
+    // A scene load spread over frames: the game stands still (no time, input, posted work or game code) while
+    // the load goes on, and the window shows its last frame.
+    private void StepLoading(long frameStart)
+    {
+        Scenes.ContinueLoad(frameStart);
+        Renderer?.RenderLoading(this);
+    }
 
     // The application is paused: real time, input, posted work and drawing only.
     private void StepPaused(float realDelta)

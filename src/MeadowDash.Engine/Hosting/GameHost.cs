@@ -178,6 +178,7 @@ public sealed partial class GameHost : IDisposable
 
     public void Dispose()
     {
+        Scenes.AbandonLoad();
         for (var i = _owned.Count - 1; i >= 0; i--)
             _owned[i].Dispose();
         _owned.Clear();

@@ -1,19 +1,20 @@
-namespace MeadowDash.Engine;
+using System.Diagnostics;
 
-/// <summary>A scene in the build list: its name and the code that builds its objects.</summary>
-public sealed record SceneDefinition(string Name, Action<GameHost> Build);
+namespace MeadowDash.Engine;
 
 /// <summary>
 /// The build list and scene loading. A load is a request, carried out at the end of the frame: the old scene's
 /// objects are destroyed except those kept with DontDestroyOnLoad, the new scene is built, and its active components
-/// get their creation and enable calls at once (first-frame calls in the next frame). Class-wide values are class
-/// members and survive as they are.
+/// get their creation and enable calls (first-frame calls in the frame after the load). Class-wide values are class
+/// members and survive as they are. With a <see cref="LoadFrameBudget"/> a load spreads over as many frames as it
+/// needs, the game standing still until it is done; without one it is carried out whole in the frame that asked.
 /// </summary>
 public sealed class SceneManager
 {
     private readonly GameHost _host;
     private readonly List<SceneDefinition> _buildList = [];
     private SceneDefinition? _requested;
+    private SceneLoad? _load;
 
     internal SceneManager(GameHost host)
     {
@@ -62,21 +63,55 @@ public sealed class SceneManager
         _requested = _buildList[buildIndex];
     }
 
-    /// <summary>True while a load is asked for and not carried out yet.</summary>
+    /// <summary>True while a load is asked for and not begun yet.</summary>
     public bool IsLoadPending => _requested is not null;
 
-    /// <summary>Step 10b: carries out a requested load.</summary>
-    internal void CarryOutRequest()
+    /// <summary>True while a load is in progress over several frames (the game stands still meanwhile).</summary>
+    public bool IsLoading => _load is not null;
+
+    /// <summary>
+    /// How long a frame may work on a load (at least one step a frame is taken); null carries a load out whole in
+    /// the frame that asked for it. The window sets it; headless hosts and tests leave it null.
+    /// </summary>
+    public TimeSpan? LoadFrameBudget { get; set; }
+
+    /// <summary>Step 10b: begins a requested load, and carries on with it within the frame's budget.</summary>
+    internal void CarryOutRequest(long frameStart)
     {
-        if (_requested is null)
+        if (_requested is null || _load is not null)
             return;
         var next = _requested;
         _requested = null;
-        LoadNow(next);
+        _load = new SceneLoad(_host, this, next);
+        ContinueLoad(frameStart);
     }
 
-    /// <summary>Replaces the active scene at once (host start, and the end of a frame with a load request).</summary>
+    /// <summary>A frame of the load in progress; a load asked for meanwhile waits for the end of the frame after it.</summary>
+    internal void ContinueLoad(long frameStart)
+    {
+        if (_load is null)
+            return;
+        var deadline = LoadFrameBudget is { } budget ? frameStart + (long)(budget.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
+        if (_load.Continue(deadline))
+            _load = null;
+    }
+
+    /// <summary>Drops a load in progress (the host is shutting down): what was built is left to go with the host.</summary>
+    internal void AbandonLoad()
+    {
+        _load?.Abandon();
+        _load = null;
+    }
+
+    /// <summary>Replaces the active scene at once (host start).</summary>
     internal void LoadNow(SceneDefinition definition)
+    {
+        var load = new SceneLoad(_host, this, definition);
+        load.Continue(long.MaxValue);
+    }
+
+    // The stages of a load, in order; see SceneLoad.
+    internal Scene Unload(SceneDefinition definition)
     {
         var old = ActiveScene;
         SceneUnloading?.Invoke(old);
@@ -84,7 +119,8 @@ public sealed class SceneManager
         var scene = new Scene(definition.Name, _buildList.IndexOf(definition));
         ActiveScene = scene;
         SceneBuilding?.Invoke(scene);
-        _host.Objects.Build(scene, () => definition.Build(_host));
-        SceneLoaded?.Invoke(scene);
+        return scene;
     }
+
+    internal void Loaded(Scene scene) => SceneLoaded?.Invoke(scene);
 }

@@ -7,7 +7,7 @@ namespace MeadowDash.Game.Autoplay;
 
 /// <summary>
 /// Plays one level on a started host at the fixed 1/60 s step: stores it as "level_number", loads the race scene
-/// and steps from the scene's creation until a result panel shows, with the bot at the controls or with no input.
+/// and steps from the scene's creation (however many frames its load took) until a result panel shows, with the bot at the controls or with no input.
 /// </summary>
 public static class AutoplayRace
 {
@@ -23,6 +23,9 @@ public static class AutoplayRace
         WaitOutFullWindowAd(host);
         pilot.Begin(host);
         host.Step(FrameStep);
+        // A load spread over frames (in the window) ends where one done at once does, so the race counts the same frames.
+        while (host.Scenes.IsLoading)
+            host.Step(FrameStep);
 
         long frames = 0;
         bool? won = null;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Audio;
@@ -34,11 +35,27 @@ public static class InGameScene
     /// </summary>
     public static readonly Vector3 RaceCameraOffset = new(0f, 3.8f, -8.2f);
 
-    public static void Build(GameHost host) => Build(host, LoadCourses(host));
-
-    /// <summary>Builds the race over <paramref name="courses"/> (by level; a null entry is a level that failed to load).</summary>
+    /// <summary>Builds the whole race in one go over <paramref name="courses"/> (by level; a null entry is a level that failed to load).</summary>
     public static void Build(GameHost host, IReadOnlyList<CourseData?> courses)
     {
+        foreach (var _ in Steps(host, courses))
+        {
+        }
+    }
+
+    /// <summary>The race built in steps of a few milliseconds each, from the course files.</summary>
+    public static IEnumerable Steps(GameHost host) => Steps(host, LoadCourses(host));
+
+    /// <summary>
+    /// The race built in steps over <paramref name="courses"/>: a load may stop after any step and go on in the
+    /// next frame. The objects and their order are the same however the steps are spread.
+    /// </summary>
+    public static IEnumerable Steps(GameHost host, IReadOnlyList<CourseData?> courses)
+    {
+        // The raced level's ground and scenery meshes are the slowest part and plain data: a worker makes them meanwhile.
+        var raced = host.Prefs.GetInt(ProgressKeys.LevelNumber);
+        var scenery = (uint)raced < (uint)courses.Count && courses[raced] is { } racedCourse ? CourseLevel.BakeAhead(raced, racedCourse) : null;
+
         // The menu's stage light does not carry over: the race has the default sun, sky and fog.
         host.Rendering.Environment = new RenderEnvironment();
         var raceObject = new GameObject("Kst_InGame");
@@ -54,6 +71,7 @@ public static class InGameScene
         pauseTriggers.race = race;
         pauseTriggers.settingsPanel = hud.SettingsPanel.GameObject;
         raceObject.AddComponent<RaceTimer>().display = hud.RaceTime;
+        yield return null;
 
         Countdown(race);
         MusicLoop.AddTo("Race music");
@@ -61,6 +79,7 @@ public static class InGameScene
         race.anim_Cam = IntroCamera();
         race.horse_Cam = RaceCamera();
         race.Door = StartGates.Build();
+        yield return null;
 
         var players = new GameObject[AnimalCatalogue.All.Count];
         var hoof = ToneSynth.HoofBeat();
@@ -70,9 +89,12 @@ public static class InGameScene
             var beats = players[i].AddComponent<HoofBeats>();
             beats.source = players[i].AddComponent<AudioSource>();
             beats.hoof = hoof;
+            yield return null;
         }
+
         race.CarModle = players;
         RaceRiders.Player();
+        yield return null;
 
         var rivals = new GameObject?[CourseLoader.RivalCount];
         var movers = new WaypointMover?[rivals.Length];
@@ -80,10 +102,12 @@ public static class InGameScene
         {
             rivals[i] = RaceAnimals.Rival(i, (i + 1) % AnimalCatalogue.All.Count, hud.Controls);
             movers[i] = rivals[i]!.GetComponent<WaypointMover>();
+            yield return null;
         }
 
         race.enemyHorses = rivals;
         RaceOutcomeBuilder.Build(race, players);
+        yield return null;
 
         var levels = new GameObject?[courses.Count];
         for (var i = 0; i < courses.Count; i++)
@@ -95,7 +119,28 @@ public static class InGameScene
         race.levels = levels;
         AdPlacement.Race(race);
         EventLogBindings.Race(race);
+        if (scenery is null)
+            yield break;
+        levels[raced]!.GetComponent<CourseLevel>()!.baked = scenery;
+        while (!Settled(scenery))
+            yield return null;
     }
+
+    // Waits a moment for the meshes; a failed bake counts as settled, and the level then makes its own (and reports why).
+    private static bool Settled(Task scenery)
+    {
+        try
+        {
+            return scenery.Wait(SceneryWaitStep);
+        }
+        catch (AggregateException)
+        {
+            return true;
+        }
+    }
+
+    // How long one step of the load waits for the meshes before the frame goes on.
+    private static readonly TimeSpan SceneryWaitStep = TimeSpan.FromMilliseconds(1);
 
     /// <summary>Every course file; one that fails to load is logged and left out, and its level is empty.</summary>
     public static IReadOnlyList<CourseData?> LoadCourses(GameHost host)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Game.Ads;
@@ -23,14 +24,24 @@ public static partial class MainScene
     /// <summary>Level buttons on the level page: two pages of five.</summary>
     public const int LevelCount = 10;
 
+    /// <summary>Builds the whole menu in one go.</summary>
     public static void Build(GameHost host, GameSettings settings)
+    {
+        foreach (var _ in Steps(host, settings))
+        {
+        }
+    }
+
+    /// <summary>The menu built in steps of a few milliseconds each: a load may stop after any step and go on in the next frame.</summary>
+    public static IEnumerable Steps(GameHost host, GameSettings settings)
     {
         var menu = new GameObject("Menu").AddComponent<Kst_Main>();
         menu.RateUsLink = settings.RateUsLink;
         menu.MoreAppsLink = settings.MoreAppsLink;
         menu.PrivacyLink = settings.PrivacyLink;
 
-        BuildStage(menu, settings);
+        foreach (var step in BuildStage(menu, settings))
+            yield return step;
         Feel.MusicLoop.AddTo("Menu music");
 
         var canvas = UIFactory.Canvas("Menu Canvas");
@@ -66,11 +77,12 @@ public static partial class MainScene
     private static readonly Vector3 CameraStart = new(0f, 3.0f, -9.5f);
 
     /// <summary>The 3D part: the meadow, the menu camera and its target, the stand and one figure per garage animal.</summary>
-    private static void BuildStage(Kst_Main menu, GameSettings settings)
+    private static IEnumerable BuildStage(Kst_Main menu, GameSettings settings)
     {
         var host = menu.Host;
         host.Rendering.Environment = GarageSceneryPlanter.Air();
         GarageSceneryPlanter.Plant(new GameObject("Meadow").Transform, CameraRest, seed: 11);
+        yield return null;
 
         var cameraObject = new GameObject("Menu Camera");
         cameraObject.Transform.Position = CameraRest;
@@ -100,6 +112,7 @@ public static partial class MainScene
             var shown = GarageAnimals.Idling(i, animal.Name, turning, new Vector3(0f, GarageMeshes.StandTop, 0.1f), 0f);
             shown.SetActive(i == 0);
             menu.Spawnablevehicle.Add(shown);
+            yield return null;
         }
     }
 

@@ -38,10 +38,15 @@ public static class SplashScene
 
     private static readonly Vector3 CameraPosition = new(0f, 1.5f, -8.5f);
 
+    private const int MeadowSeed = 23;
+
+    /// <summary>Starts baking the splash's meadow on a worker thread, for the splash built next.</summary>
+    public static void BakeAhead() => GarageSceneryPlanter.BakeAhead(CameraPosition, MeadowSeed);
+
     private static void BuildMeadow(GameHost host)
     {
         host.Rendering.Environment = GarageSceneryPlanter.Air();
-        GarageSceneryPlanter.Plant(new GameObject("Meadow").Transform, CameraPosition, seed: 23);
+        GarageSceneryPlanter.Plant(new GameObject("Meadow").Transform, CameraPosition, MeadowSeed);
 
         var camera = new GameObject("Splash Camera");
         camera.Transform.Position = CameraPosition;

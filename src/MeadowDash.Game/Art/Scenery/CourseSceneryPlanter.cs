@@ -23,35 +23,65 @@ public static class CourseSceneryPlanter
     public static PlantedScenery Plant(Transform parent, CourseSceneryArea area, int seed)
     {
         ArgumentNullException.ThrowIfNull(parent);
+        return Plant(parent, Bake(area, seed));
+    }
+
+    /// <summary>
+    /// Lays out and merges the scenery around <paramref name="area"/> without making any object: the slow part of
+    /// planting, safe on a worker thread, the same for the same seed.
+    /// </summary>
+    public static BakedScenery Bake(CourseSceneryArea area, int seed)
+    {
         var layout = CourseSceneryLayout.Plan(area, seed);
-        var root = new GameObject("Scenery");
-        root.Transform.SetParent(parent, worldPositionStays: false);
-        var detail = root.AddComponent<SceneryDetail>();
-        var baker = new SceneryBaker(root.Transform);
-        var near = new StretchCutter(layout.Near, area.GroundFromZ, NearStretch);
-        while (near.Next(out var from, out var to, out var pieces))
+        var near = new List<BakedStretch>();
+        var cutter = new StretchCutter(layout.Near, area.GroundFromZ, NearStretch);
+        while (cutter.Next(out var from, out var to, out var pieces))
         {
             var name = $"Meadow {from:0}-{to:0}";
-            var full = baker.Bake(name, Select(pieces, small: false), castShadows: true);
-            full.AddRange(baker.Bake(name + " small", Select(pieces, small: true), castShadows: false));
-            var coarse = baker.Bake(name + " coarse", Coarse(pieces), castShadows: true);
-            detail.AddStretch(SceneryDetail.Content.Meadow, from, to, full, coarse);
+            var full = SceneryBaker.Merge(name, Select(pieces, small: false), castShadows: true);
+            full.AddRange(SceneryBaker.Merge(name + " small", Select(pieces, small: true), castShadows: false));
+            var coarse = SceneryBaker.Merge(name + " coarse", Coarse(pieces), castShadows: true);
+            near.Add(new BakedStretch(SceneryDetail.Content.Meadow, from, to, full, coarse));
         }
 
-        var far = new StretchCutter(layout.Far, area.GroundFromZ, FarStretch);
-        while (far.Next(out var from, out var to, out var pieces))
-            detail.AddStretch(SceneryDetail.Content.Far, from, to, baker.Bake($"Meadow far {from:0}-{to:0}", pieces, castShadows: false));
-        baker.Add("Hills", Hills(area, seed), baker.Lit, castShadows: false);
-        var sky = new StretchCutter(layout.Clouds, area.GroundFromZ - 200f, SkyStretch);
-        while (sky.Next(out var from, out var to, out var pieces))
-            detail.AddStretch(SceneryDetail.Content.Sky, from, to, baker.Bake($"Clouds {from:0}-{to:0}", pieces, castShadows: false, unlit: true));
-        detail.Apply(0f);
+        var far = new List<BakedStretch>();
+        cutter = new StretchCutter(layout.Far, area.GroundFromZ, FarStretch);
+        while (cutter.Next(out var from, out var to, out var pieces))
+            far.Add(new BakedStretch(SceneryDetail.Content.Far, from, to, SceneryBaker.Merge($"Meadow far {from:0}-{to:0}", pieces, castShadows: false), null));
+        var hills = new BakedMesh("Hills", Hills(area, seed), CastShadows: false, Unlit: false);
+        var sky = new List<BakedStretch>();
+        cutter = new StretchCutter(layout.Clouds, area.GroundFromZ - 200f, SkyStretch);
+        while (cutter.Next(out var from, out var to, out var pieces))
+            sky.Add(new BakedStretch(SceneryDetail.Content.Sky, from, to, SceneryBaker.Merge($"Clouds {from:0}-{to:0}", pieces, castShadows: false, unlit: true), null));
 
         var all = new List<SceneryPiece>(layout.Near.Count + layout.Far.Count + layout.Clouds.Count);
         all.AddRange(layout.Near);
         all.AddRange(layout.Far);
         all.AddRange(layout.Clouds);
-        return new PlantedScenery(root, baker.Renderers, all, baker.Triangles);
+        return new BakedScenery(near, far, hills, sky, all);
+    }
+
+    /// <summary>Plants scenery baked by <see cref="Bake"/> under <paramref name="parent"/>: one object per merged mesh, in a fixed order.</summary>
+    public static PlantedScenery Plant(Transform parent, BakedScenery baked)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var root = new GameObject("Scenery");
+        root.Transform.SetParent(parent, worldPositionStays: false);
+        var detail = root.AddComponent<SceneryDetail>();
+        var baker = new SceneryBaker(root.Transform);
+        foreach (var stretch in baked.Near)
+        {
+            var full = baker.Add(stretch.Full);
+            detail.AddStretch(stretch.Content, stretch.From, stretch.To, full, baker.Add(stretch.Coarse!));
+        }
+
+        foreach (var stretch in baked.Far)
+            detail.AddStretch(stretch.Content, stretch.From, stretch.To, baker.Add(stretch.Full));
+        baker.Add(baked.Hills);
+        foreach (var stretch in baked.Sky)
+            detail.AddStretch(stretch.Content, stretch.From, stretch.To, baker.Add(stretch.Full));
+        detail.Apply(0f);
+        return new PlantedScenery(root, baker.Renderers, baked.Pieces, baker.Triangles);
     }
 
     /// <summary>Length of the course stretches that switch detail together.</summary>

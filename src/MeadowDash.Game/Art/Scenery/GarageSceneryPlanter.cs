@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Rendering;
@@ -27,15 +28,41 @@ public static class GarageSceneryPlanter
     public static PlantedScenery Plant(Transform parent, Vector3 cameraPosition, int seed, float standRadius = 2.6f)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var layout = new GarageSceneryLayout(new Vector2(cameraPosition.X, cameraPosition.Z), standRadius, seed);
-        layout.PlantAll();
+        // A backdrop baked ahead is taken (and forgotten, so it is not kept for the whole run); otherwise baked here.
+        var baked = Ahead.TryRemove((cameraPosition, seed, standRadius), out var ahead) ? ahead.Value : Bake(cameraPosition, seed, standRadius);
         var root = new GameObject("Garage Scenery");
         root.Transform.SetParent(parent, worldPositionStays: false);
         var baker = new SceneryBaker(root.Transform);
-        baker.Add("Garage ground", Ground(seed), new Material(Color.White), castShadows: false);
-        baker.Bake("Garage meadow", CourseSceneryPlanter.Select(layout.Pieces, small: false), castShadows: true);
-        baker.Bake("Garage flowers", CourseSceneryPlanter.Select(layout.Pieces, small: true), castShadows: false);
-        return new PlantedScenery(root, baker.Renderers, layout.Pieces, baker.Triangles);
+        baker.Add("Garage ground", baked.Ground, new Material(Color.White), castShadows: false);
+        baker.Add(baked.Meadow);
+        baker.Add(baked.Flowers);
+        return new PlantedScenery(root, baker.Renderers, baked.Pieces, baker.Triangles);
+    }
+
+    /// <summary>
+    /// Lays out and merges the backdrop <see cref="Plant"/> makes for the same arguments, on a worker thread, so
+    /// that a scene built later only places it. Returns at once.
+    /// </summary>
+    public static void BakeAhead(Vector3 cameraPosition, int seed, float standRadius = 2.6f)
+    {
+        var backdrop = new Lazy<Backdrop>(() => Bake(cameraPosition, seed, standRadius));
+        if (Ahead.TryAdd((cameraPosition, seed, standRadius), backdrop))
+            Task.Run(() => backdrop.Value);
+    }
+
+    private static readonly ConcurrentDictionary<(Vector3 Camera, int Seed, float StandRadius), Lazy<Backdrop>> Ahead = new();
+
+    private sealed record Backdrop(Mesh Ground, List<BakedMesh> Meadow, List<BakedMesh> Flowers, IReadOnlyList<SceneryPiece> Pieces);
+
+    private static Backdrop Bake(Vector3 cameraPosition, int seed, float standRadius)
+    {
+        var layout = new GarageSceneryLayout(new Vector2(cameraPosition.X, cameraPosition.Z), standRadius, seed);
+        layout.PlantAll();
+        return new Backdrop(
+            Ground(seed),
+            SceneryBaker.Merge("Garage meadow", CourseSceneryPlanter.Select(layout.Pieces, small: false), castShadows: true),
+            SceneryBaker.Merge("Garage flowers", CourseSceneryPlanter.Select(layout.Pieces, small: true), castShadows: false),
+            layout.Pieces);
     }
 
     // A disc of meadow in soft patches of green, wide enough that its rim is lost in the fog. Rings and spokes keep

@@ -21,17 +21,20 @@ internal sealed class SceneryBaker
 
     /// <summary>Bakes <paramref name="pieces"/> into merged meshes named after <paramref name="name"/>; none if there are no pieces.</summary>
     /// <returns>The renderers made.</returns>
-    public List<MeshRenderer> Bake(string name, List<SceneryPiece> pieces, bool castShadows, bool unlit = false)
+    public List<MeshRenderer> Bake(string name, List<SceneryPiece> pieces, bool castShadows, bool unlit = false) =>
+        Add(Merge(name, pieces, castShadows, unlit));
+
+    /// <summary>Merges <paramref name="pieces"/> as <see cref="Bake"/> does, without making any object, so it may run on a worker thread.</summary>
+    public static List<BakedMesh> Merge(string name, List<SceneryPiece> pieces, bool castShadows, bool unlit = false)
     {
-        var made = new List<MeshRenderer>();
-        var material = unlit ? Unlit : Lit;
+        var made = new List<BakedMesh>();
         var builder = new MeshBuilder();
         foreach (var piece in pieces)
         {
             var mesh = SceneryKit.MeshOf(piece.Kind, piece.Variant);
             if (!builder.Fits(mesh.VertexCount))
             {
-                made.Add(Add($"{name} {made.Count}", builder.Build($"{name} {made.Count}"), material, castShadows));
+                made.Add(new BakedMesh($"{name} {made.Count}", builder.Build($"{name} {made.Count}"), castShadows, unlit));
                 builder.Clear();
             }
 
@@ -39,9 +42,20 @@ internal sealed class SceneryBaker
         }
 
         if (builder.VertexCount > 0)
-            made.Add(Add($"{name} {made.Count}", builder.Build($"{name} {made.Count}"), material, castShadows));
+            made.Add(new BakedMesh($"{name} {made.Count}", builder.Build($"{name} {made.Count}"), castShadows, unlit));
         return made;
     }
+
+    /// <summary>A renderer for each merged mesh, in order.</summary>
+    public List<MeshRenderer> Add(List<BakedMesh> meshes)
+    {
+        var made = new List<MeshRenderer>(meshes.Count);
+        foreach (var mesh in meshes)
+            made.Add(Add(mesh));
+        return made;
+    }
+
+    public MeshRenderer Add(BakedMesh mesh) => Add(mesh.Name, mesh.Mesh, mesh.Unlit ? Unlit : Lit, mesh.CastShadows);
 
     /// <summary>The shared material of lit scenery: white, so the vertex colours show as they are.</summary>
     public Material Lit { get; } = new(Color.White);
@@ -62,3 +76,6 @@ internal sealed class SceneryBaker
         return renderer;
     }
 }
+
+/// <summary>A merged scenery mesh with its name and how it is drawn, before any object holds it.</summary>
+internal sealed record BakedMesh(string Name, Mesh Mesh, bool CastShadows, bool Unlit);

@@ -35,29 +35,35 @@ public static class CourseBuilder
     /// </summary>
     public const float SideOffset = 0.3f;
 
-    /// <summary>Builds the whole course under its active level object: ground, water, sides, scenery, then the obstacles.</summary>
-    public static void Build(Transform level, int index, CourseData course)
+    /// <summary>
+    /// Builds the whole course under its active level object: ground, water, sides, scenery (the ground's and the
+    /// scenery's meshes from <paramref name="baked"/> when they were made ahead), then the obstacles.
+    /// </summary>
+    public static void Build(Transform level, int index, CourseData course, BakedCourse? baked = null)
     {
-        Ground(level, course);
+        Ground(level, course, baked?.Ground);
         foreach (var water in course.Water)
             Water(level, course, water);
         Fences(level, course);
-        CourseSceneryPlanter.Plant(level, course, seed: 1000 + index);
+        if (baked is null)
+            CourseSceneryPlanter.Plant(level, course, seed: CourseLevel.ScenerySeed(index));
+        else
+            CourseSceneryPlanter.Plant(level, baked.Scenery);
         CourseObstacleBuilder.Build(level, course);
     }
 
-    /// <summary>The drawn ground (dirt track, meadow both sides) and one solid strip under the track and fences.</summary>
-    public static GameObject Ground(Transform level, CourseData course)
+    /// <summary>
+    /// The drawn ground (dirt track, meadow both sides) and one solid strip under the track and fences, from
+    /// <paramref name="meshes"/> when they were made ahead.
+    /// </summary>
+    public static GameObject Ground(Transform level, CourseData course, GroundMeshes? meshes = null)
     {
-        var half = course.TrackWidth / 2f;
+        meshes ??= GroundMeshes.Of(course);
         var ground = Child("Ground", level);
         ground.Layer = GameLayers.Ground;
-        Draw(ground.Transform, "Track", GroundStrip.Build(course, -half, half, cellX: 1f, cellZ: 2f), SceneryPalette.Dirt, SceneryPalette.DirtDark);
-        Draw(ground.Transform, "Meadow left", GroundStrip.Build(course, -half - MeadowWidth, -half, cellX: 5f, cellZ: 6f), SceneryPalette.Meadow, SceneryPalette.MeadowDark);
-        Draw(ground.Transform, "Meadow right", GroundStrip.Build(course, half, half + MeadowWidth, cellX: 5f, cellZ: 6f), SceneryPalette.Meadow, SceneryPalette.MeadowDark);
-
-        var solid = GroundStrip.Build(course, -half - SolidMargin, half + SolidMargin, cellX: half + SolidMargin, cellZ: 10f);
-        ground.AddComponent<MeshCollider>().SetMesh(solid.Vertices, solid.Indices);
+        foreach (var piece in meshes.Drawn)
+            AddRenderer(ground, piece.Name, piece, castShadows: false);
+        ground.AddComponent<MeshCollider>().SetMesh(meshes.Solid.Vertices, meshes.Solid.Indices);
         return ground;
     }
 
@@ -114,20 +120,8 @@ public static class CourseBuilder
         box.Center = new Vector3(outward * 0.25f, (SideHeight - 1f) / 2f, 0f);
     }
 
-    private static void Draw(Transform parent, string name, GroundStrip strip, Color colour, Color speckle)
-    {
-        foreach (var (fromZ, toZ, vertices, normals, indices) in strip.Pieces(GroundPieceLength))
-        {
-            var colours = new Color[vertices.Length];
-            for (var i = 0; i < colours.Length; i++)
-                colours[i] = Color.Lerp(colour, speckle, Speckle(vertices[i]));
-            var piece = $"{name} {fromZ:0}-{toZ:0}";
-            AddRenderer(parent.GameObject, piece, new Mesh(piece, vertices, normals, indices, colours), castShadows: false);
-        }
-    }
-
     // A fixed pseudo-random value per ground point, so the dirt and grass look worn rather than flat.
-    private static float Speckle(Vector3 point)
+    internal static float Speckle(Vector3 point)
     {
         var h = (uint)((int)MathF.Round(point.X * 4f) * 73856093) ^ (uint)((int)MathF.Round(point.Z * 4f) * 19349663);
         h ^= h >> 13;
