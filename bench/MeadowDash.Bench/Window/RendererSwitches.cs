@@ -6,14 +6,16 @@ namespace MeadowDash.Bench.Window;
 
 /// <summary>
 /// The renderer's savings that can be turned off to measure them: "lod" (coarser meshes far away), "instancing",
-/// "flush" (flushing every few batches; "flush2", "flush8" compare other spacings against none); and "dust", the
-/// puffs behind the hooves (shown or hidden; they are kicked up either way), to measure what they cost to draw;
-/// "ridermesh", the riders as a mesh per bone or as one skinned mesh each (<see cref="RiderMeshSwitch"/>); and
-/// "depth16", the shadow map in 16-bit depth against the driver's own.
+/// "flush" (flushing every few batches; "flush2", "flush8" compare other spacings against none); "others" (at fast,
+/// coarser levels sooner for the figures the camera does not follow); "casters" (the shadow map without casters
+/// whose shadows cannot reach the view, its figures coarser); "dust", the puffs behind the hooves (shown or hidden;
+/// they are kicked up either way), to measure what they cost to draw; "ridermesh", the riders as a mesh per bone
+/// or as one skinned mesh each (<see cref="RiderMeshSwitch"/>); and "depth16", the shadow map in 16-bit depth
+/// against the driver's own.
 /// </summary>
 internal static class RendererSwitches
 {
-    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "ridermesh", "depth16"];
+    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "ridermesh", "others", "casters", "depth16"];
 
     public static void Set(SceneRenderer renderer, GameHost host, string name, bool on)
     {
@@ -24,6 +26,12 @@ internal static class RendererSwitches
                 break;
             case "ridermesh":
                 RiderMeshSwitch.Set(host, on);
+                break;
+            case "others":
+                renderer.CoarserOthers = on;
+                break;
+            case "casters":
+                renderer.TrimCasters = on;
                 break;
             case "lod":
                 renderer.LevelsOfDetail = on;

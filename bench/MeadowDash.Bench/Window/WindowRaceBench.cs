@@ -169,6 +169,9 @@ internal static class WindowRaceBench
             var switchedOn = compare is null || i % 2 == 1;
             if (compare is not null)
                 RendererSwitches.Set(session.Renderer, host, compare, switchedOn);
+            var collections = CollectionCounts();
+            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var uploads = session.Renderer.MeshUploads;
             var before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             host.UI.ScreenSize = GameWindow.RenderSize;
@@ -176,8 +179,12 @@ internal static class WindowRaceBench
             host.Step(Step);
             var ms = watch.Elapsed.TotalMilliseconds;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var after = CollectionCounts();
+            var generation = after.Gen2 > collections.Gen2 ? 2 : after.Gen1 > collections.Gen1 ? 1 : 0;
             frames.Add(new RaceFrame(ms, session.Renderer.LastDrawCalls, session.Renderer.LastTriangles, bytes,
-                now - loadedAt, double.IsNaN(gatesAt) ? -1 : now - gatesAt, switchedOn));
+                now - loadedAt, double.IsNaN(gatesAt) ? -1 : now - gatesAt, switchedOn, session.Renderer.LastSpans,
+                after.Gen0 - collections.Gen0, generation, (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled),
+                session.Renderer.MeshUploads - uploads));
         }
 
         pilot.Release(host);
@@ -186,6 +193,7 @@ internal static class WindowRaceBench
         if (compare is null)
         {
             PrintPhases(frames, null);
+            SlowFrames.Print(frames, quality == "fast" ? 25.0 : 50.0);
         }
         else
         {
@@ -219,6 +227,9 @@ internal static class WindowRaceBench
             Console.WriteLine(phase.Row());
         Console.WriteLine($"race frames {frames.Count}, {end:0.0} s from the gates to the finish");
     }
+
+    // Gen0 counts every collection (a gen1 or gen2 collection collects gen0 too).
+    private static (int Gen0, int Gen1, int Gen2) CollectionCounts() => (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
 
     // The frame that begins a scene load (it draws the old scene, then begins the new one), the frames the load
     // goes on for behind the loading screen, and the new scene's first frame.

@@ -17,6 +17,7 @@ internal sealed class DrawList
     private readonly List<SkinnedDraw> _skinned = [];
     private readonly List<SkinnedDraw> _skinnedTransparent = [];
     private readonly List<(Mesh, Material)> _forget = [];
+    private readonly List<(SkinnedMeshRenderer Renderer, Vector3 Centre, float Distance)> _figures = [];
     private int _frame;
 
     public IReadOnlyList<DrawBatch> Opaque => _opaque;
@@ -32,7 +33,10 @@ internal sealed class DrawList
     /// <summary>Fills the list from the host's renderers.</summary>
     /// <param name="castersOnly">Only renderers that cast shadows, and no transparent ones (the shadow pass).</param>
     /// <param name="detailScale">Multiplies the camera distance at which a renderer's coarser levels take over (above 1: sooner).</param>
-    public void Collect(RenderRegistry registry, in Frustum frustum, Vector3 eye, int frame, bool castersOnly, float detailScale = 1f)
+    /// <param name="figures">How skinned figures' levels differ from the common rule (none: the common rule).</param>
+    /// <param name="reach">For a shadow pass: leaves out casters whose shadows cannot reach the view.</param>
+    public void Collect(RenderRegistry registry, in Frustum frustum, Vector3 eye, int frame, bool castersOnly, float detailScale = 1f,
+        FigureDetail? figures = null, CasterReach? reach = null)
     {
         _frame = frame;
         _opaque.Clear();
@@ -58,6 +62,8 @@ internal sealed class DrawList
             var halfSize = WorldHalfSize(world, mesh);
             if (!frustum.Intersects(centre, mesh.BoundsRadius * scale) || !frustum.Intersects(centre, halfSize))
                 continue;
+            if (reach is { } caster && !caster.Matters(centre, mesh.BoundsRadius * scale))
+                continue;
             // A lit surface wholly where the fog is all but complete shows as the sky behind it: not drawn.
             if (!material.Unlit && NearestDistance(eye, centre, halfSize) > hidden)
                 continue;
@@ -70,7 +76,7 @@ internal sealed class DrawList
                 BatchFor(mesh, material).Add(world, distanceSquared);
         }
 
-        CollectSkinned(registry, frustum, eye, castersOnly, detailScale);
+        CollectSkinned(registry, frustum, eye, castersOnly, detailScale, figures ?? FigureDetail.Common, reach);
         _opaque.Sort(DrawBatch.NearestFirst);
         _transparent.Sort(TransparentDraw.FarthestFirst);
         if (frame % 120 == 0)
@@ -78,10 +84,12 @@ internal sealed class DrawList
     }
 
     // A skinned figure is culled by a sphere round its bind-pose bounds, padded for limbs that swing out.
-    private void CollectSkinned(RenderRegistry registry, in Frustum frustum, Vector3 eye, bool castersOnly, float detailScale)
+    private void CollectSkinned(RenderRegistry registry, in Frustum frustum, Vector3 eye, bool castersOnly, float detailScale,
+        FigureDetail figures, CasterReach? reach)
     {
         _skinned.Clear();
         _skinnedTransparent.Clear();
+        _figures.Clear();
         var renderers = registry.SkinnedRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -94,9 +102,19 @@ internal sealed class DrawList
                 new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
             var centre = Vector3.Transform(mesh.BoundsCenter, world);
-            if (!frustum.Intersects(centre, (mesh.BoundsRadius + renderer.BoundsPadding) * scale))
+            var radius = (mesh.BoundsRadius + renderer.BoundsPadding) * scale;
+            if (!frustum.Intersects(centre, radius) || (reach is { } caster && !caster.Matters(centre, radius)))
                 continue;
-            var drawn = new SkinnedDraw(renderer, renderer.Levels is { } levels ? levels.Pick(mesh, Vector3.Distance(centre, eye) * detailScale) : mesh);
+            _figures.Add((renderer, centre, Vector3.Distance(centre, eye)));
+        }
+
+        var followed = figures.Focus ? FollowedFigure(eye, figures.Forward) : -1;
+        for (var i = 0; i < _figures.Count; i++)
+        {
+            var (renderer, centre, distance) = _figures[i];
+            var carried = followed >= 0 && Vector3.DistanceSquared(centre, _figures[followed].Centre) <= FigureDetail.CarriedWithin * FigureDetail.CarriedWithin;
+            var scale = carried ? detailScale : detailScale * figures.OthersScale;
+            var drawn = new SkinnedDraw(renderer, renderer.Levels is { } levels ? levels.Pick(renderer.Mesh!, distance * scale) : renderer.Mesh!);
             if (renderer.Material is { IsTransparent: true })
             {
                 if (!castersOnly)
@@ -107,6 +125,33 @@ internal sealed class DrawList
                 _skinned.Add(drawn);
             }
         }
+    }
+
+    // The nearest figure straight ahead of the camera (across the ground), which the camera follows; −1 when none is.
+    private int FollowedFigure(Vector3 eye, Vector3 forward)
+    {
+        var ahead = new Vector2(forward.X, forward.Z);
+        if (ahead.LengthSquared() < 1e-6f)
+            return -1;
+        ahead = Vector2.Normalize(ahead);
+        var found = -1;
+        var nearest = float.MaxValue;
+        for (var i = 0; i < _figures.Count; i++)
+        {
+            var (renderer, centre, distance) = _figures[i];
+            var toward = new Vector2(centre.X - eye.X, centre.Z - eye.Z);
+            var across = toward.Length();
+            if (renderer.Levels is null || across < 1e-3f || Vector2.Dot(toward, ahead) <= 0f)
+                continue;
+            var sideways = MathF.Abs(toward.X * ahead.Y - toward.Y * ahead.X) / across;
+            if (sideways <= FigureDetail.FocusCone && distance < nearest)
+            {
+                nearest = distance;
+                found = i;
+            }
+        }
+
+        return found;
     }
 
     /// <summary>The distance beyond which the fog of <paramref name="density"/> covers 99.5% of a colour (no limit without fog).</summary>

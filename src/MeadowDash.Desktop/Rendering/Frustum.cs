@@ -30,6 +30,21 @@ internal struct Frustum
         Distance(_bottom, centre) >= -radius && Distance(_top, centre) >= -radius &&
         Distance(_near, centre) >= -radius && Distance(_far, centre) >= -radius;
 
+    /// <summary>
+    /// Whether a sphere moved along <paramref name="sweep"/> touches the volume anywhere on its way: false only when
+    /// the sphere lies wholly outside one plane at both ends (a shadow caster whose shadow cannot reach the view).
+    /// </summary>
+    public readonly bool IntersectsSwept(Vector3 centre, float radius, Vector3 sweep)
+    {
+        var end = centre + sweep;
+        return MathF.Max(Distance(_left, centre), Distance(_left, end)) >= -radius
+            && MathF.Max(Distance(_right, centre), Distance(_right, end)) >= -radius
+            && MathF.Max(Distance(_bottom, centre), Distance(_bottom, end)) >= -radius
+            && MathF.Max(Distance(_top, centre), Distance(_top, end)) >= -radius
+            && MathF.Max(Distance(_near, centre), Distance(_near, end)) >= -radius
+            && MathF.Max(Distance(_far, centre), Distance(_far, end)) >= -radius;
+    }
+
     /// <summary>Whether an axis-aligned box (centre and half sizes) reaches into the volume; false only when it lies wholly outside one plane.</summary>
     public readonly bool Intersects(Vector3 centre, Vector3 halfSize) =>
         Reach(_left, centre, halfSize) && Reach(_right, centre, halfSize) &&

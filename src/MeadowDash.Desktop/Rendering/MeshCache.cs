@@ -18,6 +18,9 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>Uploads so far, counting re-uploads of changed meshes.</summary>
+    public int Uploads { get; private set; }
+
     /// <summary>The uploaded mesh for drawing in frame <paramref name="frame"/>; uploads it first if needed.</summary>
     public Raylib_cs.Mesh Get(EngineMesh mesh, int frame)
     {
@@ -32,6 +35,7 @@ internal sealed unsafe class MeshCache : IDisposable
             Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
         }
 
+        Uploads++;
         entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastUsed = frame };
         _entries[mesh] = entry;
         return entry.Gpu;

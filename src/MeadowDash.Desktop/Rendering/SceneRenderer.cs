@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using MeadowDash.Desktop.Screen;
 using MeadowDash.Engine;
@@ -19,6 +20,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private const float ShadowDistance = 70f;
     // At fast quality coarser levels of detail take over this much nearer.
     private const float FastDetailScale = 1.6f;
+    // At fast the figures the camera does not follow (rivals beside it at the start) take their coarser levels this much sooner still.
+    private const float FastOthersScale = 1.8f;
+    // A figure's shadow is a soft blot: its coarser levels, this much sooner than in the view, cast the same one.
+    private const float ShadowFiguresScale = 2f;
     private readonly Action<string> _info;
     private readonly Action<string> _warn;
     private readonly Action<string> _error;
@@ -75,6 +80,12 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Keep the shadow map in 16-bit depth (off only to measure it against the driver's own depth).</summary>
     public bool CompactShadowDepth { get; set; } = true;
 
+    /// <summary>At fast, draw the figures the camera does not follow at coarser levels sooner (off only to measure it).</summary>
+    public bool CoarserOthers { get; set; } = true;
+
+    /// <summary>Leave out of the shadow map what cannot shadow the view, and draw figures there coarser (off only to measure it).</summary>
+    public bool TrimCasters { get; set; } = true;
+
     /// <summary>Draw coarser meshes far from the camera where renderers have them (off only to measure what they save).</summary>
     public bool LevelsOfDetail { get; set; } = true;
 
@@ -87,12 +98,19 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Frees every mesh's GPU copy (when a scene goes); each goes up again the next time it is drawn.</summary>
     public void ReleaseMeshes() => _meshes.ReleaseAll();
 
+    /// <summary>Where the last frame's drawing went, for the bench's account of slow frames.</summary>
+    public FrameSpans LastSpans { get; private set; }
+
+    /// <summary>Meshes uploaded to the GL since the renderer started (first uses and changed versions).</summary>
+    public int MeshUploads => _meshes.Uploads;
+
     /// <summary>Adds a layer drawn in screen space over the scene, before the overlays (in the order added).</summary>
     public void AddLayer(IScreenLayer layer) => _layers.Add(layer);
 
     public void Render(GameHost host)
     {
         _frame++;
+        var started = Stopwatch.GetTimestamp();
         if (!ReferenceEquals(host.Scenes.ActiveScene, _scene))
         {
             _scene = host.Scenes.ActiveScene;
@@ -155,7 +173,13 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         Capture.Serve(_info, _error);
+        var drawn = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastSpans = LastSpans with
+        {
+            Drawing = Stopwatch.GetElapsedTime(started, drawn).TotalMilliseconds,
+            Presenting = Stopwatch.GetElapsedTime(drawn).TotalMilliseconds,
+        };
         if (_frame % 300 == 0)
             _meshes.ReleaseUnused(_frame);
     }
@@ -206,8 +230,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         LastTriangles = 0;
         try
         {
+            var shadowStart = Stopwatch.GetTimestamp();
             if (shadows)
-                DrawShadowMap(registry, environment, eye, Vector3.Transform(Vector3.UnitZ, rotation), width, height);
+                DrawShadowMap(registry, environment, camera, view, aspect, width, height);
+            LastSpans = new FrameSpans { Shadows = Stopwatch.GetElapsedTime(shadowStart).TotalMilliseconds };
             Raylib.ClearBackground(ScreenPainter.ToRaylib(sky ? environment.SkyHorizon : camera.BackgroundColor));
             DrawSurfaces(registry, camera, view, projection, frustum, shadows, sky, clouds, width, height, time);
         }
@@ -238,7 +264,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(ViewMatrices.CullEngineBackFaces);
 
-        _view.Collect(registry, frustum, eye, _frame, castersOnly: false, DetailScale);
+        var figures = CoarserOthers && LevelsOfDetail && Quality.Quality == RenderQuality.Fast
+            ? FigureDetail.FollowedAhead(camera.Transform.Forward, FastOthersScale)
+            : FigureDetail.Common;
+        _view.Collect(registry, frustum, eye, _frame, castersOnly: false, DetailScale, figures);
         var single = shadows ? _programs.LitShadowed : _programs.Lit;
         var instanced = shadows ? _programs.LitShadowedInstanced : _programs.LitInstanced;
         var skinned = shadows ? _programs.LitShadowedSkinned : _programs.LitSkinned;
@@ -277,13 +306,26 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         ? _shadowMap ??= new ShadowMap(ShadowMapSize, ShadowDistance, _warn)
         : _wideShadowMap ??= new ShadowMap(ShadowMapSize, ShadowDistance, _warn, compactDepth: false);
 
-    private void DrawShadowMap(RenderRegistry registry, RenderEnvironment environment, Vector3 eye, Vector3 forward, int width, int height)
+    private void DrawShadowMap(RenderRegistry registry, RenderEnvironment environment, Camera camera, in Matrix4x4 view, float aspect, int width, int height)
     {
+        var eye = camera.Transform.Position;
         var shadowMap = ShadowMapForHigh();
-        shadowMap.Fit(eye, forward, environment.SunDirection);
+        shadowMap.Fit(eye, camera.Transform.Forward, environment.SunDirection);
         var lightView = shadowMap.View;
         var lightProjection = shadowMap.Projection;
-        _casters.Collect(registry, Frustum.FromViewProjection(lightView * lightProjection), eye, _frame, castersOnly: true, DetailScale);
+        var light = Frustum.FromViewProjection(lightView * lightProjection);
+        if (TrimCasters)
+        {
+            // Shadows fade out by the shadow distance: the view beyond it receives none.
+            var near = ViewMatrices.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, Math.Min(camera.FarClipPlane, ShadowDistance));
+            var reach = CasterReach.Of(Frustum.FromViewProjection(view * near), environment.SunDirection);
+            _casters.Collect(registry, light, eye, _frame, castersOnly: true, DetailScale, FigureDetail.All(ShadowFiguresScale), reach);
+        }
+        else
+        {
+            _casters.Collect(registry, light, eye, _frame, castersOnly: true, DetailScale);
+        }
+
         shadowMap.Begin();
         Rlgl.SetMatrixProjection(ViewMatrices.ToRaylib(lightProjection));
         Rlgl.SetMatrixModelView(ViewMatrices.ToRaylib(lightView));

@@ -132,24 +132,17 @@ internal static class ShaderSources
         uniform float sunIntensity;
         uniform float unlit;
         uniform float textured;
-        uniform sampler2D shadowMap;
         uniform float shadowTexel;
         uniform float shadowDistance;
 
         out vec4 finalColor;
 
         #ifdef SHADOWS
-        // One depth comparison, bilinearly blended with its neighbours so that shadow edges are soft, not stepped.
+        // The sampler compares and blends the four texels round the point itself: soft edges in one fetch.
+        uniform sampler2DShadow shadowMap;
         float litAt(vec2 uv, float depth)
         {
-            vec2 texel = uv / shadowTexel - 0.5;
-            vec2 f = fract(texel);
-            vec2 base = (floor(texel) + 0.5) * shadowTexel;
-            float a = step(depth, texture(shadowMap, base).r);
-            float b = step(depth, texture(shadowMap, base + vec2(shadowTexel, 0.0)).r);
-            float c = step(depth, texture(shadowMap, base + vec2(0.0, shadowTexel)).r);
-            float d = step(depth, texture(shadowMap, base + vec2(shadowTexel)).r);
-            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            return texture(shadowMap, vec3(uv, depth));
         }
         #endif
 

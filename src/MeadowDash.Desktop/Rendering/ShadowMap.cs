@@ -33,6 +33,15 @@ internal sealed class ShadowMap : IDisposable
 
         if (!IsValid)
             warn("The shadow framebuffer is incomplete on this GPU; shadows are off.");
+        else if (!GlShadowCompare.Available)
+        {
+            IsValid = false;
+            warn("The GL library has no texture parameters to set; shadows are off.");
+        }
+        else
+        {
+            GlShadowCompare.Set(_depthTexture, compare: true);
+        }
     }
 
     public int Size { get; }

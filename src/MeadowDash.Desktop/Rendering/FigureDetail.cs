@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace MeadowDash.Desktop.Rendering;
+
+/// <summary>
+/// How a pass picks skinned figures' levels beyond the common distance rule. The figure the camera follows (the
+/// nearest one straight ahead of it, with whatever rides on it) keeps the common rule; every other figure takes
+/// its coarser levels <see cref="OthersScale"/> times sooner. The shadow pass uses no focus: all figures scale.
+/// </summary>
+internal readonly record struct FigureDetail(float OthersScale, Vector3 Forward, bool Focus)
+{
+    /// <summary>How far off straight ahead (as the sine of the angle across the ground) the followed figure can be.</summary>
+    public const float FocusCone = 0.26f;
+
+    /// <summary>Figures whose centres lie this close to the followed one's are carried by it (its rider) and keep its detail.</summary>
+    public const float CarriedWithin = 2.2f;
+
+    public static FigureDetail Common => new(1f, Vector3.Zero, false);
+
+    /// <summary>Every figure's levels <paramref name="scale"/> times sooner.</summary>
+    public static FigureDetail All(float scale) => new(scale, Vector3.Zero, false);
+
+    /// <summary>The figure ahead keeps the common rule; the others' levels come <paramref name="othersScale"/> times sooner.</summary>
+    public static FigureDetail FollowedAhead(Vector3 forward, float othersScale) => new(othersScale, forward, true);
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using MeadowDash.Desktop.Rendering;
+using MeadowDash.Engine;
+using MeadowDash.Engine.Rendering;
+using Xunit;
+
+namespace MeadowDash.Desktop.Tests;
+
+/// <summary>
+/// At the race start the camera stands behind the player's animal with rivals in the stalls beside it: the one it
+/// follows keeps its detail, the rivals take their coarse level sooner.
+/// </summary>
+public class FollowedFigureDetailTests
+{
+    private static readonly Mesh Full = MeshPrimitives.Sphere(1f, 32, 20);
+    private static readonly Mesh Coarse = MeshPrimitives.Sphere(1f, 8, 6);
+    private static readonly Frustum View = Frustum.FromViewProjection(
+        ViewMatrices.View(Vector3.Zero, Quaternion.Identity) * ViewMatrices.Perspective(60f, 16f / 9f, 0.1f, 500f));
+
+    [Fact]
+    public void The_figure_straight_ahead_and_its_rider_keep_detail_while_rivals_beside_it_go_coarse()
+    {
+        using var host = GameHost.CreateHeadless(new GameOptions());
+        host.Scenes.Add("Stalls", _ =>
+        {
+            Figure("Player", new Vector3(0f, -1f, 8f), levels: true);
+            Figure("Rider", new Vector3(0f, 0.6f, 8f), levels: true);
+            Figure("Rival left", new Vector3(-3.5f, -1f, 8.5f), levels: true);
+            Figure("Rival right", new Vector3(3.5f, -1f, 8f), levels: true);
+        });
+        host.Start();
+
+        var drawn = Collect(host, FigureDetail.FollowedAhead(Vector3.UnitZ, othersScale: 3f));
+        Assert.Same(Full, drawn["Player"]);
+        Assert.Same(Full, drawn["Rider"]);
+        Assert.Same(Coarse, drawn["Rival left"]);
+        Assert.Same(Coarse, drawn["Rival right"]);
+    }
+
+    [Fact]
+    public void Without_a_focus_every_figure_follows_the_common_distance_rule()
+    {
+        using var host = GameHost.CreateHeadless(new GameOptions());
+        host.Scenes.Add("Stalls", _ =>
+        {
+            Figure("Player", new Vector3(0f, -1f, 8f), levels: true);
+            Figure("Rival", new Vector3(3.5f, -1f, 8f), levels: true);
+        });
+        host.Start();
+
+        var common = Collect(host, FigureDetail.Common);
+        Assert.All(common.Values, mesh => Assert.Same(Full, mesh));
+        var shadow = Collect(host, FigureDetail.All(3f));
+        Assert.All(shadow.Values, mesh => Assert.Same(Coarse, mesh));
+    }
+
+    [Fact]
+    public void A_rival_far_ahead_on_the_camera_line_does_not_take_the_focus_from_the_nearer_figure()
+    {
+        using var host = GameHost.CreateHeadless(new GameOptions());
+        host.Scenes.Add("Track", _ =>
+        {
+            Figure("Player", new Vector3(0.8f, -1f, 8f), levels: true);
+            Figure("Leader", new Vector3(0f, -1f, 19f), levels: true);
+        });
+        host.Start();
+
+        var drawn = Collect(host, FigureDetail.FollowedAhead(Vector3.UnitZ, othersScale: 3f));
+        Assert.Same(Full, drawn["Player"]);
+        Assert.Same(Coarse, drawn["Leader"]);
+    }
+
+    private static Dictionary<string, Mesh> Collect(GameHost host, FigureDetail figures)
+    {
+        var list = new DrawList();
+        list.Collect(host.Rendering, View, Vector3.Zero, frame: 1, castersOnly: false, detailScale: 1f, figures);
+        return list.Skinned.ToDictionary(d => d.Renderer.GameObject.Name, d => d.Mesh);
+    }
+
+    private static void Figure(string name, Vector3 position, bool levels)
+    {
+        var figure = new GameObject(name);
+        figure.Transform.Position = position;
+        var skin = figure.AddComponent<SkinnedMeshRenderer>();
+        skin.Mesh = Full;
+        if (levels)
+            skin.Levels = new MeshLevels((20f, Coarse));
+    }
+}
