@@ -63,14 +63,7 @@ public static class AnimalBuilder
     // Every part (and the saddle on the spine) in one skinned mesh: the whole animal is one draw.
     private static void AddSkin(AnimalBlueprint spec, AnimalBuildOptions options, AnimalMeshSet meshes, GameObject root, Transform[] bones)
     {
-        var toRoot = root.Transform.WorldToLocalMatrix;
-        var poses = new Matrix4x4[bones.Length];
-        var bindPoses = new Matrix4x4[bones.Length];
-        for (var i = 0; i < bones.Length; i++)
-        {
-            poses[i] = bones[i].LocalToWorldMatrix * toRoot;
-            bindPoses[i] = Matrix4x4.Invert(poses[i], out var inverse) ? inverse : Matrix4x4.Identity;
-        }
+        var (poses, bindPoses) = SkinPoses.Of(root.Transform, bones);
 
         var saddle = options.Saddle ? AnimalMeshSet.Saddle(spec, options.SaddleCloth, options.SaddleTrim) : null;
         var skin = root.AddComponent<SkinnedMeshRenderer>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Animation;
 using MeadowDash.Engine.Rendering;
+using MeadowDash.Game.Art.Animals;
 
 namespace MeadowDash.Game.Art.Riders;
 
@@ -54,14 +55,7 @@ public static class RiderBuilder
         var holder = new GameObject(SkinName);
         holder.Transform.SetParent(root.Transform, worldPositionStays: false);
         holder.Transform.SetParent(bones[(int)RiderBone.Hips], worldPositionStays: true);
-        var toRoot = root.Transform.WorldToLocalMatrix;
-        var poses = new Matrix4x4[bones.Length];
-        var bindPoses = new Matrix4x4[bones.Length];
-        for (var i = 0; i < bones.Length; i++)
-        {
-            poses[i] = bones[i].LocalToWorldMatrix * toRoot;
-            bindPoses[i] = Matrix4x4.Invert(poses[i], out var inverse) ? inverse : Matrix4x4.Identity;
-        }
+        var (poses, bindPoses) = SkinPoses.Of(root.Transform, bones);
 
         var skin = holder.AddComponent<SkinnedMeshRenderer>();
         skin.Mesh = RiderSkin.For(colours, poses);
