@@ -14,9 +14,9 @@ internal sealed class DrawBatch
         Material = material;
     }
 
-    public Mesh Mesh { get; }
+    public Mesh Mesh { get; private set; }
 
-    public Material Material { get; }
+    public Material Material { get; private set; }
 
     public int Count { get; private set; }
 
@@ -31,6 +31,22 @@ internal sealed class DrawBatch
 
     /// <summary>World matrices in raylib's layout, <see cref="Count"/> of them.</summary>
     public Matrix4x4[] Transforms => _transforms;
+
+    /// <summary>Takes a forgotten batch for another mesh and material, keeping its room for transforms.</summary>
+    public void Reuse(Mesh mesh, Material material)
+    {
+        Mesh = mesh;
+        Material = material;
+        Frame = -1;
+        Count = 0;
+    }
+
+    /// <summary>Makes room for <paramref name="count"/> renderers at once.</summary>
+    public void Reserve(int count)
+    {
+        if (count > _transforms.Length)
+            Array.Resize(ref _transforms, count);
+    }
 
     public void Begin(int frame)
     {

@@ -17,6 +17,8 @@ internal sealed class DrawList
     private readonly List<SkinnedDraw> _skinned = [];
     private readonly List<SkinnedDraw> _skinnedTransparent = [];
     private readonly List<(Mesh, Material)> _forget = [];
+    private readonly Stack<DrawBatch> _spare = [];
+    private readonly Dictionary<(Mesh, Material), int> _sharing = [];
     private readonly List<(SkinnedMeshRenderer Renderer, Vector3 Centre, float Distance)> _figures = [];
     private int _frame;
 
@@ -172,11 +174,54 @@ internal sealed class DrawList
             MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z);
     }
 
+    /// <summary>
+    /// Makes the batches a newly loaded scene's opaque renderers can need (each level of detail too), with room for
+    /// every renderer that shares one, so that drawing the scene makes none as its parts come into view.
+    /// </summary>
+    public void Prepare(RenderRegistry registry)
+    {
+        _sharing.Clear();
+        foreach (var renderer in registry.Renderers)
+        {
+            var material = renderer.Material ?? Material.Default;
+            if (renderer.Mesh is not { } mesh || material.IsTransparent)
+                continue;
+            Share(mesh, material);
+            if (renderer.Levels is { } levels)
+            {
+                for (var i = 0; i < levels.Count; i++)
+                    Share(levels[i], material);
+            }
+        }
+
+        foreach (var ((mesh, material), count) in _sharing)
+        {
+            if (!_batches.TryGetValue((mesh, material), out var batch))
+                _batches[(mesh, material)] = batch = NewBatch(mesh, material);
+            batch.Reserve(count);
+        }
+
+        _opaque.Capacity = Math.Max(_opaque.Capacity, _batches.Count);
+        _forget.Capacity = Math.Max(_forget.Capacity, _batches.Count);
+        _spare.EnsureCapacity(_batches.Count);
+    }
+
+    private void Share(Mesh mesh, Material material) =>
+        _sharing[(mesh, material)] = _sharing.GetValueOrDefault((mesh, material)) + 1;
+
+    private DrawBatch NewBatch(Mesh mesh, Material material)
+    {
+        if (!_spare.TryPop(out var batch))
+            return new DrawBatch(mesh, material);
+        batch.Reuse(mesh, material);
+        return batch;
+    }
+
     private DrawBatch BatchFor(Mesh mesh, Material material)
     {
         if (!_batches.TryGetValue((mesh, material), out var batch))
         {
-            batch = new DrawBatch(mesh, material);
+            batch = NewBatch(mesh, material);
             _batches[(mesh, material)] = batch;
         }
 
@@ -189,7 +234,7 @@ internal sealed class DrawList
         return batch;
     }
 
-    // Drops batches of meshes no longer drawn (an unloaded scene's), so their meshes can be collected.
+    // Drops batches of meshes no longer drawn (an unloaded scene's), so their meshes can be collected; the batches are kept for others.
     private void ForgetUnused()
     {
         _forget.Clear();
@@ -200,6 +245,9 @@ internal sealed class DrawList
         }
 
         foreach (var key in _forget)
-            _batches.Remove(key);
+        {
+            _batches.Remove(key, out var batch);
+            _spare.Push(batch!);
+        }
     }
 }

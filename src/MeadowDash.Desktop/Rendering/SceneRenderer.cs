@@ -35,6 +35,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private ShadowMap? _wideShadowMap;
     private readonly DrawList _view = new();
     private readonly DrawList _casters = new();
+    private Scene? _batchedScene;
     private readonly List<IScreenLayer> _layers = [];
     private readonly FontSet _fonts;
     private readonly Texture2D _cloudNoise;
@@ -187,7 +188,19 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>A frame of a scene load: nothing is drawn (the loading screen stays up), but the window's events are read.</summary>
     public void RenderLoading(GameHost host) => Raylib.PollInputEvents();
 
-    public bool Prepare(GameHost host) => _preparer.UploadNext(host, _frame);
+    public bool Prepare(GameHost host)
+    {
+        if (!_preparer.UploadNext(host, _frame))
+            return false;
+        if (!ReferenceEquals(_batchedScene, host.Scenes.ActiveScene))
+        {
+            _batchedScene = host.Scenes.ActiveScene;
+            _view.Prepare(host.Rendering);
+            _casters.Prepare(host.Rendering);
+        }
+
+        return true;
+    }
 
     private static string Name(RenderQuality quality) => quality == RenderQuality.Fast ? "fast" : "high";
 
