@@ -176,9 +176,10 @@ internal sealed class DrawList
 
     /// <summary>
     /// Makes the batches a newly loaded scene's opaque renderers can need (each level of detail too), with room for
-    /// every renderer that shares one, so that drawing the scene makes none as its parts come into view.
+    /// every renderer that shares one, so that drawing the scene makes none as its parts come into view. Returns how
+    /// many meshes (levels included) the scene's plain renderers draw at most.
     /// </summary>
-    public void Prepare(RenderRegistry registry)
+    public int Prepare(RenderRegistry registry)
     {
         _sharing.Clear();
         foreach (var renderer in registry.Renderers)
@@ -204,6 +205,7 @@ internal sealed class DrawList
         _opaque.Capacity = Math.Max(_opaque.Capacity, _batches.Count);
         _forget.Capacity = Math.Max(_forget.Capacity, _batches.Count);
         _spare.EnsureCapacity(_batches.Count);
+        return _sharing.Count;
     }
 
     private void Share(Mesh mesh, Material material) =>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using MeadowDash.Engine;
 using EngineMesh = MeadowDash.Engine.Rendering.Mesh;
 
@@ -24,7 +26,8 @@ internal sealed unsafe class MeshCache : IDisposable
     /// <summary>The uploaded mesh for drawing in frame <paramref name="frame"/>; uploads it first if needed.</summary>
     public Raylib_cs.Mesh Get(EngineMesh mesh, int frame)
     {
-        if (_entries.TryGetValue(mesh, out var entry))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, mesh);
+        if (!Unsafe.IsNullRef(ref entry))
         {
             if (entry.Version == mesh.Version)
             {
@@ -36,9 +39,9 @@ internal sealed unsafe class MeshCache : IDisposable
         }
 
         Uploads++;
-        entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastUsed = frame };
-        _entries[mesh] = entry;
-        return entry.Gpu;
+        var uploaded = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastUsed = frame };
+        _entries[mesh] = uploaded;
+        return uploaded.Gpu;
     }
 
     /// <summary>Uploads <paramref name="mesh"/> ahead of its first draw; false when it was on the card already.</summary>
@@ -48,6 +51,13 @@ internal sealed unsafe class MeshCache : IDisposable
             return false;
         Get(mesh, frame);
         return true;
+    }
+
+    /// <summary>Makes room for <paramref name="meshes"/> uploaded meshes, so that uploads as a scene comes into view allocate nothing.</summary>
+    public void Reserve(int meshes)
+    {
+        _entries.EnsureCapacity(meshes);
+        _stale.Capacity = Math.Max(_stale.Capacity, meshes);
     }
 
     /// <summary>Frees meshes unused for <see cref="ReleaseAfterFrames"/> frames; call now and then, not every frame.</summary>
@@ -136,7 +146,8 @@ internal sealed unsafe class MeshCache : IDisposable
         gpu.TexCoords2 = null;
     }
 
-    private sealed class Entry
+    // A struct, so that uploading a mesh as it comes into view allocates nothing.
+    private struct Entry
     {
         public Raylib_cs.Mesh Gpu;
         public int Version;

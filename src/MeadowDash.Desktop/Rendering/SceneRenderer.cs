@@ -195,8 +195,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (!ReferenceEquals(_batchedScene, host.Scenes.ActiveScene))
         {
             _batchedScene = host.Scenes.ActiveScene;
-            _view.Prepare(host.Rendering);
+            var meshes = _view.Prepare(host.Rendering);
             _casters.Prepare(host.Rendering);
+            // Figures draw up to four levels each.
+            _meshes.Reserve(meshes + 4 * host.Rendering.SkinnedRenderers.Count);
         }
 
         return true;
