@@ -6,7 +6,10 @@ using Xunit;
 
 namespace MeadowDash.Desktop.Tests;
 
-/// <summary>A prepared scene is drawn without making batches as its parts, and their coarser levels, come into view.</summary>
+/// <summary>
+/// A prepared scene is drawn without making batches as its parts, and their coarser levels, come into view; and the
+/// next scene's preparing lets the last one's meshes go.
+/// </summary>
 public class PreparedBatchesTests
 {
     private static readonly Mesh Full = MeshPrimitives.Sphere(1f, 16, 10);
@@ -50,5 +53,40 @@ public class PreparedBatchesTests
         }
 
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Preparing_the_next_scene_lets_the_last_ones_meshes_go()
+    {
+        var list = new DrawList();
+        var drawn = DrawOneSceneWithItsOwnMesh(list);
+        using var next = GameHost.CreateHeadless(new GameOptions());
+        next.Scenes.Add("Empty", _ => { });
+        next.Start();
+
+        list.Prepare(next.Rendering);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(drawn.IsAlive, "the draw list still holds the last scene's mesh");
+    }
+
+    private static WeakReference DrawOneSceneWithItsOwnMesh(DrawList list)
+    {
+        var mesh = MeshPrimitives.Sphere(1f, 8, 6);
+        using var host = GameHost.CreateHeadless(new GameOptions());
+        host.Scenes.Add("One", _ =>
+        {
+            var ball = new GameObject("Ball").AddComponent<MeshRenderer>();
+            ball.Transform.Position = new Vector3(0f, 0f, 10f);
+            ball.Mesh = mesh;
+        });
+        host.Start();
+        list.Prepare(host.Rendering);
+        var view = Frustum.FromViewProjection(ViewMatrices.View(Vector3.Zero, Quaternion.Identity) * ViewMatrices.Perspective(60f, 16f / 9f, 0.1f, 500f));
+        list.Collect(host.Rendering, view, Vector3.Zero, frame: 1, castersOnly: false);
+        Assert.Single(list.Opaque);
+        return new WeakReference(mesh);
     }
 }

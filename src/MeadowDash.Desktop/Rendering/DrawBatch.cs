@@ -32,6 +32,14 @@ internal sealed class DrawBatch
     /// <summary>World matrices in raylib's layout, <see cref="Count"/> of them.</summary>
     public Matrix4x4[] Transforms => _transforms;
 
+    /// <summary>Lets go of the mesh and material, so a spare batch keeps no unloaded scene alive.</summary>
+    public void Forget()
+    {
+        Mesh = null!;
+        Material = null!;
+        Count = 0;
+    }
+
     /// <summary>Takes a forgotten batch for another mesh and material, keeping its room for transforms.</summary>
     public void Reuse(Mesh mesh, Material material)
     {

@@ -181,6 +181,12 @@ internal sealed class DrawList
     /// </summary>
     public int Prepare(RenderRegistry registry)
     {
+        // Nothing of the last frame drawn stays referenced.
+        _opaque.Clear();
+        _transparent.Clear();
+        _skinned.Clear();
+        _skinnedTransparent.Clear();
+        _figures.Clear();
         _sharing.Clear();
         foreach (var renderer in registry.Renderers)
         {
@@ -195,6 +201,16 @@ internal sealed class DrawList
             }
         }
 
+        // The old scene's batches go now, not after a while, so its meshes can be collected.
+        _forget.Clear();
+        foreach (var key in _batches.Keys)
+        {
+            if (!_sharing.ContainsKey(key))
+                _forget.Add(key);
+        }
+
+        _spare.EnsureCapacity(_batches.Count + _sharing.Count);
+        ForgetListed();
         foreach (var ((mesh, material), count) in _sharing)
         {
             if (!_batches.TryGetValue((mesh, material), out var batch))
@@ -204,8 +220,9 @@ internal sealed class DrawList
 
         _opaque.Capacity = Math.Max(_opaque.Capacity, _batches.Count);
         _forget.Capacity = Math.Max(_forget.Capacity, _batches.Count);
-        _spare.EnsureCapacity(_batches.Count);
-        return _sharing.Count;
+        var meshes = _sharing.Count;
+        _sharing.Clear();
+        return meshes;
     }
 
     private void Share(Mesh mesh, Material material) =>
@@ -246,10 +263,18 @@ internal sealed class DrawList
                 _forget.Add(key);
         }
 
+        ForgetListed();
+    }
+
+    private void ForgetListed()
+    {
         foreach (var key in _forget)
         {
             _batches.Remove(key, out var batch);
-            _spare.Push(batch!);
+            batch!.Forget();
+            _spare.Push(batch);
         }
+
+        _forget.Clear();
     }
 }

@@ -75,6 +75,8 @@ internal sealed unsafe class MeshCache : IDisposable
             Raylib_cs.Raylib.UnloadMesh(_entries[mesh].Gpu);
             _entries.Remove(mesh);
         }
+
+        _stale.Clear();
     }
 
     /// <summary>Frees every uploaded mesh; each goes up again the next time it is drawn.</summary>
