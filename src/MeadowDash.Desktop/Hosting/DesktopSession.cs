@@ -160,10 +160,9 @@ internal sealed class DesktopSession : IDisposable
         if (++_framesBegun < 2)
             return;
         Host.FrameStarting -= CompileAheadAfterFirstFrame;
-        JitWarmUp.Begin(typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly);
-        JitWarmUp.Begin(typeof(DesktopSession).Assembly);
-        if (_game is not null)
-            JitWarmUp.Begin(_game.GetType().Assembly);
+        JitWarmUp.Begin(_game is null
+            ? [typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopSession).Assembly]
+            : [typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopSession).Assembly, _game.GetType().Assembly]);
     }
 
     /// <summary>Ends the session after the current frame, as closing the window does; safe from any thread.</summary>

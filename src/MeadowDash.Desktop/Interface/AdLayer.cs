@@ -27,6 +27,12 @@ internal sealed class AdLayer : IScreenLayer
 
     private readonly List<AdBanner> _banners = new(8);
 
+    // The seconds left on the close button and the video's caption, each text made once.
+    private static readonly string[] CloseCountdown = Enumerable.Range(0, (int)AdScreen.CloseButtonDelay + 1)
+        .Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    private static readonly string[] RewardCaptions = Enumerable.Range(0, (int)AdScreen.VideoLength + 1)
+        .Select(n => n > 0 ? $"Reward in {n} s  ·  close to skip" : "Reward earned!").ToArray();
+
     public void Draw(GameHost host, ScreenPainter painter)
     {
         if (AdNetworkSet.Of(host) is not { } networks)
@@ -94,7 +100,7 @@ internal sealed class AdLayer : IScreenLayer
         {
             var left = Math.Max(1, (int)MathF.Ceiling((float)AdScreen.CloseButtonDelay - elapsed));
             PixelPainter.Circle(centre, close.Width / 2f, new Color(255, 255, 255, 70));
-            Centred(pixels, left.ToString(System.Globalization.CultureInfo.InvariantCulture), centre, 28f * scale, Color.White, FontStyle.Bold);
+            Centred(pixels, CloseCountdown[Math.Min(left, CloseCountdown.Length - 1)], centre, 28f * scale, Color.White, FontStyle.Bold);
         }
     }
 
@@ -140,7 +146,7 @@ internal sealed class AdLayer : IScreenLayer
         PixelPainter.RoundedRectangle(bar, bar.Height / 2f, new Color(255, 255, 255, 120));
         PixelPainter.RoundedRectangle(bar with { Width = MathF.Max(bar.Height, bar.Width * progress) }, bar.Height / 2f, Badge);
         var left = Math.Max(0, (int)MathF.Ceiling((float)AdScreen.VideoLength - elapsed));
-        var caption = left > 0 ? $"Reward in {left} s  ·  close to skip" : "Reward earned!";
+        var caption = RewardCaptions[Math.Min(left, RewardCaptions.Length - 1)];
         pixels.Text(caption, new Vector2(bar.X, bar.Y - 34f * scale), 24f * scale, Color.White, FontStyle.Bold);
     }
 

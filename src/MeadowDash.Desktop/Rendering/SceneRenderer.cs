@@ -62,7 +62,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public QualityGovernor Quality { get; set; }
 
     // 0 keeps every renderer with levels at its full mesh.
-    private float DetailScale => !LevelsOfDetail ? 0f : Quality.Quality == RenderQuality.Fast ? FastDetailScale : 1f;
+    private float DetailScale => LevelsOfDetail ? QualityDetailScale : 0f;
+
+    // At fast the coarser levels take over sooner.
+    private float QualityDetailScale => Quality.Quality == RenderQuality.Fast ? FastDetailScale : 1f;
 
     public FrameCapture Capture { get; } = new();
 
@@ -119,7 +122,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         var before = Quality.Quality;
-        host.Rendering.DetailScale = Quality.Quality == RenderQuality.Fast ? FastDetailScale : 1f;
+        host.Rendering.DetailScale = QualityDetailScale;
         if (Quality.Observe(Raylib.GetFrameTime(), host.Time.TargetFrameRate, out var median))
             _info(Quality.Quality != before
                 ? $"Drawing quality {Name(Quality.Quality)}: frames took {median:0.0} ms at {Name(before)} quality in {_scene.Name}"

@@ -57,7 +57,9 @@ public sealed partial class UserInterface
                 FocusVisible = false;
         }
 
-        CollectDrawList(_hitList, ScreenSize);
+        if (!_hitListFresh)
+            CollectDrawList(_hitList, ScreenSize);
+        _hitListFresh = false;
         RefreshFocus();
         if (!NavigationEnabled)
         {

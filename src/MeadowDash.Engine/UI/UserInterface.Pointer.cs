@@ -2,6 +2,9 @@ namespace MeadowDash.Engine.UI;
 
 public sealed partial class UserInterface
 {
+    // True while the hit list holds this frame's screen: the navigation step after the pointer's reuses it.
+    private bool _hitListFresh;
+
     /// <summary>The button under the pointer this frame (interactable or not); null without a pointer.</summary>
     public Button? HoveredButton { get; private set; }
 
@@ -17,16 +20,16 @@ public sealed partial class UserInterface
     {
         var input = _host.Input;
         var events = input.PointerEvents;
-        var listFresh = false;
+        _hitListFresh = false;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
             if (e.Button != PointerButton.Primary)
                 continue;
-            if (!listFresh)
+            if (!_hitListFresh)
             {
                 CollectDrawList(_hitList, ScreenSize);
-                listFresh = true;
+                _hitListFresh = true;
             }
 
             var hit = ButtonAt(e.Position, _hitList);
@@ -42,7 +45,7 @@ public sealed partial class UserInterface
             {
                 pressed.ClickFromPointer();
                 // The click may have changed the screen; later events of this frame hit the new one.
-                listFresh = false;
+                _hitListFresh = false;
             }
         }
 
@@ -54,8 +57,12 @@ public sealed partial class UserInterface
             return;
         }
 
-        if (!listFresh)
+        if (!_hitListFresh)
+        {
             CollectDrawList(_hitList, ScreenSize);
+            _hitListFresh = true;
+        }
+
         HoveredButton = ButtonAt(input.PointerPosition, _hitList);
     }
 }

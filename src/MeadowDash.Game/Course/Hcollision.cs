@@ -25,12 +25,18 @@ public sealed class Hcollision : Behaviour
     private const int PreparedCounts = 64;
     private static readonly NumberedLine CountLine = new("HurCount =");
     private static readonly NumberedLine ColliderLine = new("collison colider");
+    private static bool _linesPrepared;
 
     protected override void Start()
     {
         Hur_count = 0;
-        CountLine.Prepare(0, PreparedCounts);
-        ColliderLine.Prepare(0, PreparedCounts);
+        if (!_linesPrepared)
+        {
+            CountLine.Prepare(0, PreparedCounts);
+            ColliderLine.Prepare(0, PreparedCounts);
+            _linesPrepared = true;
+        }
+
         rb = GetComponent<Rigidbody>();
         if (rb is null)
         {

@@ -46,7 +46,7 @@ internal sealed class RaceRecorder
     {
         if (timer is null || animal is null || !_ghost.IsDue(timer.Elapsed))
             return;
-        _ghost.Sample(timer.Elapsed, animal.Transform.Position, animal.Transform.EulerAngles.Y);
+        _ghost.Add(new GhostSample(timer.Elapsed, animal.Transform.Position, animal.Transform.EulerAngles.Y));
     }
 
     /// <summary>Stops recording once a result shows; the frames recorded are the race's.</summary>

@@ -53,7 +53,7 @@ public static partial class MainScene
         for (var i = 0; i < LevelCount; i++)
         {
             var slot = Widgets.Group("Slot " + i, root, CardSize, new Vector2((i % LevelsPerPage - 2) * SlotSpacing, 10f));
-            var (button, lit) = BuildLevelCard(slot.GetComponent<RectTransform>()!, i, CourseName(i), menu);
+            var (button, lit) = BuildLevelCard(slot.GetComponent<RectTransform>()!, i, CourseNames.Value[i], menu);
             menu.LevelNum[i] = button;
             handler.levels[i] = button.GameObject;
             SetStars(stars, i + 1, lit);
@@ -105,6 +105,9 @@ public static partial class MainScene
         var at = onPage - new Vector2(rect.AnchoredPosition.X, rect.AnchoredPosition.Y);
         Widgets.Decor("Page Dot Lit", rect, new Vector2(18f, 18f), at, Palette.Teal, ImageShape.Circle);
     }
+
+    // The course files do not change while the game runs: their names are read once, not at every menu build.
+    private static readonly Lazy<string?[]> CourseNames = new(() => Enumerable.Range(0, CourseLoader.CourseCount).Select(CourseName).ToArray());
 
     /// <summary>The name the course file of <paramref name="level"/> gives its course; none when the file cannot be read.</summary>
     private static string? CourseName(int level)

@@ -19,12 +19,10 @@ internal sealed class SceneryBaker
 
     public int Triangles { get; private set; }
 
-    /// <summary>Bakes <paramref name="pieces"/> into merged meshes named after <paramref name="name"/>; none if there are no pieces.</summary>
-    /// <returns>The renderers made.</returns>
-    public List<MeshRenderer> Bake(string name, List<SceneryPiece> pieces, bool castShadows, bool unlit = false) =>
-        Add(Merge(name, pieces, castShadows, unlit));
-
-    /// <summary>Merges <paramref name="pieces"/> as <see cref="Bake"/> does, without making any object, so it may run on a worker thread.</summary>
+    /// <summary>
+    /// Merges <paramref name="pieces"/> into meshes named after <paramref name="name"/> (none if there are no pieces),
+    /// without making any object, so it may run on a worker thread; <see cref="Add"/> makes their renderers.
+    /// </summary>
     public static List<BakedMesh> Merge(string name, List<SceneryPiece> pieces, bool castShadows, bool unlit = false)
     {
         var made = new List<BakedMesh>();
