@@ -16,6 +16,19 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void Step(float step)
     {
+        // The collision code keeps scratch space per thread: made before the first step on each stepping thread.
+        if (_scratchThread != Environment.CurrentManagedThreadId)
+        {
+            _scratchThread = Environment.CurrentManagedThreadId;
+            WorldRoom.ReserveForThread();
+        }
+
+        if (_world.RigidBodies.Count > _fittedBodies)
+        {
+            _fittedBodies = _world.RigidBodies.Count;
+            WorldRoom.Fit(_world);
+        }
+
         _contacts.ClearEvents();
         _triggers.ClearEvents();
         ProcessPending();

@@ -34,6 +34,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _scratch = [];
     private readonly Dictionary<ulong, Collider> _byShapeId = [];
     private int _lastColliderId;
+    private int _scratchThread;
+    private int _fittedBodies;
 
     internal PhysicsWorld(GameHost host)
     {
@@ -41,6 +43,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Layers = new PhysicsLayers();
         _world = new World { SolveMode = SolveMode.Deterministic };
         _world.BroadPhaseFilter = new LayerCollisionFilter(Layers);
+        WorldRoom.Reserve(_world);
         _contacts = new ContactTracker(this);
         _rayPre = AcceptsRayCandidate;
         _rayPost = AcceptsRayHit;
