@@ -55,6 +55,81 @@ public class PreparedBatchesTests
         Assert.Equal(0, allocated);
     }
 
+    // Renderers the registry did not hold at the prepare: parts switched on later (a flag, a section of meadow), a
+    // see-through piece, and coarser levels that only arrive from a worker after it.
+    [Theory]
+    [InlineData("switched off", false)]
+    [InlineData("see-through and switched off", true)]
+    public void Parts_shown_after_the_prepare_are_drawn_without_allocating(string what, bool seeThrough)
+    {
+        WarmUpTheDrawListCode();
+        var late = new MeshLevels[1];
+        var parts = new List<GameObject>();
+        using var host = GameHost.CreateHeadless(new GameOptions());
+        host.Scenes.Add("Field", _ =>
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                var part = new GameObject("Part " + i);
+                var renderer = part.AddComponent<MeshRenderer>();
+                renderer.Transform.Position = new Vector3(0f, 0f, 10f + 3f * i);
+                renderer.Mesh = i % 2 == 0 ? Full : MeshPrimitives.Sphere(1f, 8, 6);
+                renderer.Material = seeThrough ? new Material(new Color(200, 200, 255, 120)) : Grass;
+                part.SetActive(false);
+                parts.Add(part);
+            }
+        });
+        host.Start();
+        var list = new DrawList();
+        list.Prepare(host.Rendering, host.Scenes.ActiveScene);
+        var view = Frustum.FromViewProjection(ViewMatrices.View(Vector3.Zero, Quaternion.Identity) * ViewMatrices.Perspective(60f, 16f / 9f, 0.1f, 500f));
+        list.Collect(host.Rendering, view, Vector3.Zero, frame: 1, castersOnly: false);
+        foreach (var part in parts)
+            part.SetActive(true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 2; frame <= 5; frame++)
+            list.Collect(host.Rendering, view, Vector3.Zero, frame, castersOnly: false);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(12, seeThrough ? list.Transparent.Count : list.Opaque.Sum(b => b.Count));
+        Assert.True(allocated == 0, $"{what}: drawing them allocated {allocated} B");
+    }
+
+    [Fact]
+    public void Coarser_levels_that_arrive_after_the_prepare_take_spare_batches()
+    {
+        WarmUpTheDrawListCode();
+        using var host = GameHost.CreateHeadless(new GameOptions());
+        var trees = new List<MeshRenderer>();
+        host.Scenes.Add("Field", _ =>
+        {
+            for (var i = 0; i < 8; i++)
+            {
+                var tree = new GameObject("Tree").AddComponent<MeshRenderer>();
+                tree.Transform.Position = new Vector3(0f, 0f, 60f + 5f * i);
+                tree.Mesh = MeshPrimitives.Sphere(1f, 8, 6);
+                tree.Material = Grass;
+                trees.Add(tree);
+            }
+        });
+        host.Start();
+        var list = new DrawList();
+        list.Prepare(host.Rendering, host.Scenes.ActiveScene);
+        var view = Frustum.FromViewProjection(ViewMatrices.View(Vector3.Zero, Quaternion.Identity) * ViewMatrices.Perspective(60f, 16f / 9f, 0.1f, 500f));
+        list.Collect(host.Rendering, view, Vector3.Zero, frame: 1, castersOnly: false);
+        // Each tree's coarse level is made later, as a worker's are.
+        foreach (var tree in trees)
+            tree.Levels = new MeshLevels((30f, MeshPrimitives.Sphere(1f, 4, 3)));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        list.Collect(host.Rendering, view, Vector3.Zero, frame: 2, castersOnly: false);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(8, list.Opaque.Count);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Preparing_the_next_scene_lets_the_last_ones_meshes_go()
     {
@@ -70,6 +145,30 @@ public class PreparedBatchesTests
         GC.Collect();
 
         Assert.False(drawn.IsAlive, "the draw list still holds the last scene's mesh");
+    }
+
+    // The first call of each path of the draw list's code may allocate once in the process; these tests are about
+    // the batches, so the code runs once beforehand on a scene of its own.
+    private static void WarmUpTheDrawListCode()
+    {
+        using var host = GameHost.CreateHeadless(new GameOptions());
+        host.Scenes.Add("Warm", _ =>
+        {
+            foreach (var alpha in new byte[] { 255, 120 })
+            {
+                var ball = new GameObject("Ball").AddComponent<MeshRenderer>();
+                ball.Transform.Position = new Vector3(0f, 0f, 10f);
+                ball.Mesh = Full;
+                ball.Material = new Material(new Color(60, 160, 60, alpha));
+                ball.Levels = new MeshLevels((30f, Coarse));
+            }
+        });
+        host.Start();
+        var list = new DrawList();
+        list.Prepare(host.Rendering, host.Scenes.ActiveScene);
+        var view = Frustum.FromViewProjection(ViewMatrices.View(Vector3.Zero, Quaternion.Identity) * ViewMatrices.Perspective(60f, 16f / 9f, 0.1f, 500f));
+        for (var frame = 1; frame <= 2; frame++)
+            list.Collect(host.Rendering, view, Vector3.Zero, frame, castersOnly: false);
     }
 
     private static WeakReference DrawOneSceneWithItsOwnMesh(DrawList list)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MeadowDash.Engine;
 using MeadowDash.Engine.Rendering;
 
 namespace MeadowDash.Desktop.Rendering;
@@ -11,6 +12,7 @@ internal sealed class DrawList
 {
     private const int ForgetBatchesAfterFrames = 300;
     private const float FogShareHidden = 0.995f;
+    private const int SpareBatches = 32;
     private readonly Dictionary<(Mesh, Material), DrawBatch> _batches = [];
     private readonly List<DrawBatch> _opaque = [];
     private readonly List<TransparentDraw> _transparent = [];
@@ -179,7 +181,7 @@ internal sealed class DrawList
     /// every renderer that shares one, so that drawing the scene makes none as its parts come into view. Returns how
     /// many meshes (levels included) the scene's plain renderers draw at most.
     /// </summary>
-    public int Prepare(RenderRegistry registry)
+    public int Prepare(RenderRegistry registry, Scene? scene = null)
     {
         // Nothing of the last frame drawn stays referenced.
         _opaque.Clear();
@@ -188,9 +190,12 @@ internal sealed class DrawList
         _skinnedTransparent.Clear();
         _figures.Clear();
         _sharing.Clear();
-        foreach (var renderer in registry.Renderers)
+        var transparent = 0;
+        foreach (var renderer in RenderersOf(registry, scene))
         {
             var material = renderer.Material ?? Material.Default;
+            if (material.IsTransparent)
+                transparent++;
             if (renderer.Mesh is not { } mesh || material.IsTransparent)
                 continue;
             Share(mesh, material);
@@ -218,11 +223,33 @@ internal sealed class DrawList
             batch.Reserve(count);
         }
 
-        _opaque.Capacity = Math.Max(_opaque.Capacity, _batches.Count);
-        _forget.Capacity = Math.Max(_forget.Capacity, _batches.Count);
+        // Spare batches for what the scene only shows later (coarser levels made on a worker, a renderer added later).
+        while (_spare.Count < SpareBatches)
+        {
+            var spare = new DrawBatch(null!, null!);
+            spare.Forget();
+            _spare.Push(spare);
+        }
+
+        _batches.EnsureCapacity(_batches.Count + SpareBatches);
+        _opaque.Capacity = Math.Max(_opaque.Capacity, _batches.Count + SpareBatches);
+        _forget.Capacity = Math.Max(_forget.Capacity, _batches.Count + SpareBatches);
+        _transparent.Capacity = Math.Max(_transparent.Capacity, transparent + SpareBatches);
         var meshes = _sharing.Count;
         _sharing.Clear();
         return meshes;
+    }
+
+    // With a scene, its switched-off renderers too: a part shown later in the race (a flag, a section of meadow)
+    // then finds its batch made and sized.
+    private static IEnumerable<MeshRenderer> RenderersOf(RenderRegistry registry, Scene? scene)
+    {
+        if (scene is null)
+            return registry.Renderers;
+        var all = new List<MeshRenderer>(registry.Renderers.Count);
+        foreach (var root in scene.RootObjects)
+            root.GetComponentsInChildren(all, includeInactive: true);
+        return all;
     }
 
     private void Share(Mesh mesh, Material material) =>

@@ -24,6 +24,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private const float FastOthersScale = 1.8f;
     // A figure's shadow is a soft blot: its coarser levels, this much sooner than in the view, cast the same one.
     private const float ShadowFiguresScale = 2f;
+    // Room in the mesh cache for figures and see-through pieces that show only after the scene is prepared.
+    private const int SpareMeshes = 32;
     private readonly Action<string> _info;
     private readonly Action<string> _warn;
     private readonly Action<string> _error;
@@ -198,10 +200,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (!ReferenceEquals(_batchedScene, host.Scenes.ActiveScene))
         {
             _batchedScene = host.Scenes.ActiveScene;
-            var meshes = _view.Prepare(host.Rendering);
-            _casters.Prepare(host.Rendering);
-            // Figures draw up to four levels each.
-            _meshes.Reserve(meshes + 4 * host.Rendering.SkinnedRenderers.Count);
+            var meshes = _view.Prepare(host.Rendering, host.Scenes.ActiveScene);
+            _casters.Prepare(host.Rendering, host.Scenes.ActiveScene);
+            // Figures draw up to four levels each; the spare room is for figures and see-through pieces that show later.
+            _meshes.Reserve(meshes + 4 * host.Rendering.SkinnedRenderers.Count + SpareMeshes);
         }
 
         return true;
