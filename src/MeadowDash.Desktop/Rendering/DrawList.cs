@@ -13,6 +13,7 @@ internal sealed class DrawList
     private const int ForgetBatchesAfterFrames = 300;
     private const float FogShareHidden = 0.995f;
     private const int SpareBatches = 32;
+    private const int SpareBatchRoom = 8;
     private readonly Dictionary<(Mesh, Material), DrawBatch> _batches = [];
     private readonly List<DrawBatch> _opaque = [];
     private readonly List<TransparentDraw> _transparent = [];
@@ -228,8 +229,12 @@ internal sealed class DrawList
         {
             var spare = new DrawBatch(null!, null!);
             spare.Forget();
+            spare.Reserve(SpareBatchRoom);
             _spare.Push(spare);
         }
+
+        // Every batch may be forgotten onto the spares.
+        _spare.EnsureCapacity(_spare.Count + _batches.Count + SpareBatches);
 
         _batches.EnsureCapacity(_batches.Count + SpareBatches);
         _opaque.Capacity = Math.Max(_opaque.Capacity, _batches.Count + SpareBatches);

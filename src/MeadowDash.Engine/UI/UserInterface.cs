@@ -12,8 +12,9 @@ namespace MeadowDash.Engine.UI;
 public sealed partial class UserInterface
 {
     private readonly GameHost _host;
-    private readonly List<Canvas> _canvases = [];
-    private readonly List<Canvas> _roots = [];
+    // Room for every layer a screen shows at once (the race shows its controls only when the gates open).
+    private readonly List<Canvas> _canvases = new(16);
+    private readonly List<Canvas> _roots = new(16);
     private readonly List<UIDrawItem> _hitList = new(64);
 
     internal UserInterface(GameHost host) => _host = host;
