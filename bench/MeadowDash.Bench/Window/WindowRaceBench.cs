@@ -172,10 +172,11 @@ internal static class WindowRaceBench
             var collections = CollectionCounts();
             var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var uploads = session.Renderer.MeshUploads;
-            var before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             host.UI.ScreenSize = GameWindow.RenderSize;
             pilot.BeforeFrame(host);
+            // The bot stands in for a player: its own work is not the game's.
+            var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step(Step);
             var ms = watch.Elapsed.TotalMilliseconds;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -12,6 +12,27 @@ namespace MeadowDash.Engine;
 /// </summary>
 public sealed class ObjectRegistry
 {
+    // The hooks as delegates made with the type rather than on each one's first call, so a hook first needed
+    // mid-race (the first trigger entered, the first object destroyed) allocates nothing.
+    private static readonly Action<Behaviour> AwakeHook = static b => b.Awake();
+    private static readonly Action<Behaviour> OnEnableHook = static b => b.OnEnable();
+    private static readonly Action<Behaviour> OnDisableHook = static b => b.OnDisable();
+    private static readonly Action<Behaviour> StartHook = static b => b.Start();
+    private static readonly Action<Behaviour> FixedUpdateHook = static b => b.FixedUpdate();
+    private static readonly Action<Behaviour> UpdateHook = static b => b.Update();
+    private static readonly Action<Behaviour> LateUpdateHook = static b => b.LateUpdate();
+    private static readonly Action<Behaviour> OnDestroyHook = static b => b.OnDestroy();
+    private static readonly Func<HookSet, bool> HasCollisionEnter = static h => h.OnCollisionEnter;
+    private static readonly Action<Behaviour, Collision> CollisionEnterHook = static (b, c) => b.OnCollisionEnter(c);
+    private static readonly Func<HookSet, bool> HasTriggerEnter = static h => h.OnTriggerEnter;
+    private static readonly Action<Behaviour, Collider> TriggerEnterHook = static (b, o) => b.OnTriggerEnter(o);
+    private static readonly Func<HookSet, bool> HasAnimatorIK = static h => h.OnAnimatorIK;
+    private static readonly Action<Behaviour, int> AnimatorIKHook = static (b, layer) => b.OnAnimatorIK(layer);
+    private static readonly Func<HookSet, bool> HasAnimatorMove = static h => h.OnAnimatorMove;
+    private static readonly Action<Behaviour, int> AnimatorMoveHook = static (b, _) => b.OnAnimatorMove();
+    private static readonly Predicate<GameObject> IsDestroyedObject = static o => o.IsDestroyed;
+    private static readonly Predicate<Behaviour> IsDestroyedBehaviour = static b => b.IsDestroyed;
+
     private readonly GameHost _host;
     private readonly List<GameObject> _objects = [];
     private readonly List<Behaviour> _startQueue = [];
@@ -126,7 +147,7 @@ public sealed class ObjectRegistry
             behaviour.State |= ComponentState.Awoken;
             RegisterHooks(behaviour);
             if (behaviour.Hooks.Awake)
-                Call(behaviour, static b => b.Awake());
+                Call(behaviour, AwakeHook);
         }
 
         var wanted = behaviour.IsActiveAndEnabled;
@@ -141,13 +162,13 @@ public sealed class ObjectRegistry
             }
 
             if (behaviour.Hooks.OnEnable)
-                Call(behaviour, static b => b.OnEnable());
+                Call(behaviour, OnEnableHook);
         }
         else if (!wanted && enabled)
         {
             behaviour.State &= ~ComponentState.EnableCalled;
             if (behaviour.Hooks.OnDisable)
-                Call(behaviour, static b => b.OnDisable());
+                Call(behaviour, OnDisableHook);
         }
     }
 
@@ -293,17 +314,17 @@ public sealed class ObjectRegistry
 
             behaviour.State = (behaviour.State | ComponentState.Started) & ~ComponentState.InStartQueue;
             if (behaviour.Hooks.Start)
-                Call(behaviour, static b => b.Start());
+                Call(behaviour, StartHook);
         }
 
         _startQueue.Clear();
     }
 
-    internal void RunFixedUpdates() => RunList(_fixedUpdates, static b => b.FixedUpdate());
+    internal void RunFixedUpdates() => RunList(_fixedUpdates, FixedUpdateHook);
 
-    internal void RunUpdates() => RunList(_updates, static b => b.Update());
+    internal void RunUpdates() => RunList(_updates, UpdateHook);
 
-    internal void RunLateUpdates() => RunList(_lateUpdates, static b => b.LateUpdate());
+    internal void RunLateUpdates() => RunList(_lateUpdates, LateUpdateHook);
 
     private void RunList(List<Behaviour> list, Action<Behaviour> hook)
     {
@@ -320,23 +341,23 @@ public sealed class ObjectRegistry
     internal void DeliverCollision(GameObject target, Collision collision)
     {
         if (target.ActiveInHierarchy && !target.IsDestroyed)
-            Deliver(target, collision, static h => h.OnCollisionEnter, static (b, c) => b.OnCollisionEnter(c), enabledOnly: false);
+            Deliver(target, collision, HasCollisionEnter, CollisionEnterHook, enabledOnly: false);
     }
 
     /// <summary>Delivers a trigger entry to the awake behaviours of an active object, disabled ones included.</summary>
     internal void DeliverTrigger(GameObject target, Collider other)
     {
         if (target.ActiveInHierarchy && !target.IsDestroyed)
-            Deliver(target, other, static h => h.OnTriggerEnter, static (b, o) => b.OnTriggerEnter(o), enabledOnly: false);
+            Deliver(target, other, HasTriggerEnter, TriggerEnterHook, enabledOnly: false);
     }
 
     /// <summary>Calls the IK hook of every active, enabled behaviour of an object that has one.</summary>
     internal void DeliverAnimatorIK(GameObject target, int layerIndex) =>
-        Deliver(target, layerIndex, static h => h.OnAnimatorIK, static (b, layer) => b.OnAnimatorIK(layer), enabledOnly: true);
+        Deliver(target, layerIndex, HasAnimatorIK, AnimatorIKHook, enabledOnly: true);
 
     /// <summary>Calls the root-motion hook of every active, enabled behaviour of an object that has one; false when none has.</summary>
     internal bool DeliverAnimatorMove(GameObject target) =>
-        Deliver(target, 0, static h => h.OnAnimatorMove, static (b, _) => b.OnAnimatorMove(), enabledOnly: true);
+        Deliver(target, 0, HasAnimatorMove, AnimatorMoveHook, enabledOnly: true);
 
     /// <summary>
     /// Calls one hook on the behaviours of an object, in the order they were added; true when any was called.
@@ -533,11 +554,11 @@ public sealed class ObjectRegistry
         {
             behaviour.State &= ~ComponentState.EnableCalled;
             if (behaviour.Hooks.OnDisable)
-                Call(behaviour, static b => b.OnDisable());
+                Call(behaviour, OnDisableHook);
         }
 
         if ((behaviour.State & ComponentState.Awoken) != 0 && behaviour.Hooks.OnDestroy)
-            Call(behaviour, static b => b.OnDestroy());
+            Call(behaviour, OnDestroyHook);
         _host.Sequences.StopAll(behaviour);
         _host.DelayedCalls.Cancel(behaviour, null);
         behaviour.IsDestroyed = true;
@@ -548,10 +569,10 @@ public sealed class ObjectRegistry
 
     private void Compact()
     {
-        _objects.RemoveAll(static o => o.IsDestroyed);
-        _updates.RemoveAll(static b => b.IsDestroyed);
-        _fixedUpdates.RemoveAll(static b => b.IsDestroyed);
-        _lateUpdates.RemoveAll(static b => b.IsDestroyed);
+        _objects.RemoveAll(IsDestroyedObject);
+        _updates.RemoveAll(IsDestroyedBehaviour);
+        _fixedUpdates.RemoveAll(IsDestroyedBehaviour);
+        _lateUpdates.RemoveAll(IsDestroyedBehaviour);
         _removedSinceCompaction = false;
     }
 }

@@ -12,8 +12,6 @@ namespace MeadowDash.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private static readonly Comparison<(Collider Trigger, Collider Other)> Order = Compare;
-
     // Room for a race's bodies and overlaps made up front, so the first gate or zone does not grow a list.
     private const int ExpectedOverlaps = 64;
 
@@ -119,7 +117,7 @@ internal sealed class TriggerTracker
             return;
         try
         {
-            _events.Sort(Order);
+            SortEvents();
             for (var i = 0; i < _events.Count; i++)
             {
                 var (trigger, other) = _events[i];
@@ -130,6 +128,24 @@ internal sealed class TriggerTracker
         finally
         {
             _events.Clear();
+        }
+    }
+
+    // Insertion sort: a step's enters are a handful, and the library sort's first use for this element type made
+    // its helpers in the middle of the first race.
+    private void SortEvents()
+    {
+        for (var i = 1; i < _events.Count; i++)
+        {
+            var item = _events[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(_events[j], item) > 0)
+            {
+                _events[j + 1] = _events[j];
+                j--;
+            }
+
+            _events[j + 1] = item;
         }
     }
 

@@ -8,8 +8,9 @@ namespace MeadowDash.Engine.Rendering;
 public sealed class RenderRegistry
 {
     private readonly List<MeshRenderer> _renderers = [];
-    private readonly List<SkinnedMeshRenderer> _skinned = [];
-    private readonly List<Camera> _cameras = [];
+    // Room for a race's figures and cameras up front: the race camera switching on as the gates open adds one.
+    private readonly List<SkinnedMeshRenderer> _skinned = new(32);
+    private readonly List<Camera> _cameras = new(8);
     private readonly List<IScreenOverlay> _overlays = [];
 
     internal RenderRegistry()
