@@ -15,6 +15,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public const long DefaultMaxBytes = 1024 * 1024;
 
+    // Few enough characters that the writer encodes a full buffer on the stack (the file stream below buffers the
+    // writes): the default made a 3 KB encoding buffer, and the stream its own, when the first kilobyte of lines
+    // filled it, which fell in the middle of a race.
+    private const int WriterChars = 256;
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly Lock _lock = new();
@@ -114,7 +119,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
         _length = stream.Length;
-        return new StreamWriter(stream, Utf8);
+        return new StreamWriter(stream, Utf8, WriterChars);
     }
 
     private void Roll()

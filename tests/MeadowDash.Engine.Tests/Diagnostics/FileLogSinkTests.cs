@@ -28,6 +28,28 @@ public sealed class FileLogSinkTests
             File.ReadAllLines(path));
     }
 
+    // The first kilobyte of lines used to make the writer's encoding buffer and the stream's, 7 KB, in whatever
+    // frame it filled: in the window that was the race's countdown.
+    [Fact]
+    public void Info_lines_allocate_nothing_once_the_file_is_open()
+    {
+        using var folder = new ScratchFolder();
+        var path = folder.File(FileLogSink.FileName);
+        using var sink = new FileLogSink(path);
+        var line = new LogLine(LogLevel.Info, "Drawing quality fast: frames take 8.7 ms in InGameScene (27 draws, 33034 triangles)", null);
+        for (var i = 0; i < 4; i++)
+            sink.Write(line);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+            sink.Write(line);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        sink.Flush();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(204, File.ReadAllLines(path).Length);
+    }
+
     [Fact]
     public void The_file_rolls_to_dot_one_before_it_passes_its_bound_and_keeps_the_newest_lines()
     {
