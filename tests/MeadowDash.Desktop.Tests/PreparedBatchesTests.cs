@@ -55,8 +55,8 @@ public class PreparedBatchesTests
         Assert.Equal(0, allocated);
     }
 
-    // Renderers the registry did not hold at the prepare: parts switched on later (a flag, a section of meadow), a
-    // see-through piece, and coarser levels that only arrive from a worker after it.
+    // Renderers the registry did not hold at the prepare, which take the spare batches and room: parts switched on
+    // later (a flag, a section of meadow), see-through pieces, and coarser levels that arrive from a worker after it.
     [Theory]
     [InlineData("switched off", false)]
     [InlineData("see-through and switched off", true)]
@@ -81,7 +81,7 @@ public class PreparedBatchesTests
         });
         host.Start();
         var list = new DrawList();
-        list.Prepare(host.Rendering, host.Scenes.ActiveScene);
+        list.Prepare(host.Rendering);
         var view = Frustum.FromViewProjection(ViewMatrices.View(Vector3.Zero, Quaternion.Identity) * ViewMatrices.Perspective(60f, 16f / 9f, 0.1f, 500f));
         list.Collect(host.Rendering, view, Vector3.Zero, frame: 1, castersOnly: false);
         foreach (var part in parts)
@@ -115,7 +115,7 @@ public class PreparedBatchesTests
         });
         host.Start();
         var list = new DrawList();
-        list.Prepare(host.Rendering, host.Scenes.ActiveScene);
+        list.Prepare(host.Rendering);
         var view = Frustum.FromViewProjection(ViewMatrices.View(Vector3.Zero, Quaternion.Identity) * ViewMatrices.Perspective(60f, 16f / 9f, 0.1f, 500f));
         list.Collect(host.Rendering, view, Vector3.Zero, frame: 1, castersOnly: false);
         // Each tree's coarse level is made later, as a worker's are.
@@ -165,7 +165,7 @@ public class PreparedBatchesTests
         });
         host.Start();
         var list = new DrawList();
-        list.Prepare(host.Rendering, host.Scenes.ActiveScene);
+        list.Prepare(host.Rendering);
         var view = Frustum.FromViewProjection(ViewMatrices.View(Vector3.Zero, Quaternion.Identity) * ViewMatrices.Perspective(60f, 16f / 9f, 0.1f, 500f));
         for (var frame = 1; frame <= 2; frame++)
             list.Collect(host.Rendering, view, Vector3.Zero, frame, castersOnly: false);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using MeadowDash.Engine;
 using MeadowDash.Engine.Rendering;
 
 namespace MeadowDash.Desktop.Rendering;
@@ -182,7 +181,7 @@ internal sealed class DrawList
     /// every renderer that shares one, so that drawing the scene makes none as its parts come into view. Returns how
     /// many meshes (levels included) the scene's plain renderers draw at most.
     /// </summary>
-    public int Prepare(RenderRegistry registry, Scene? scene = null)
+    public int Prepare(RenderRegistry registry)
     {
         // Nothing of the last frame drawn stays referenced.
         _opaque.Clear();
@@ -192,7 +191,7 @@ internal sealed class DrawList
         _figures.Clear();
         _sharing.Clear();
         var transparent = 0;
-        foreach (var renderer in RenderersOf(registry, scene))
+        foreach (var renderer in registry.Renderers)
         {
             var material = renderer.Material ?? Material.Default;
             if (material.IsTransparent)
@@ -224,7 +223,10 @@ internal sealed class DrawList
             batch.Reserve(count);
         }
 
-        // Spare batches for what the scene only shows later (coarser levels made on a worker, a renderer added later).
+        // Spare batches for what the scene only shows later: coarser levels made on a worker, parts switched on mid-race
+        // (a flag, a section of meadow), a see-through piece. The last scene's spares go, with the room they had for
+        // its largest batches: fresh small ones take their place.
+        _spare.Clear();
         while (_spare.Count < SpareBatches)
         {
             var spare = new DrawBatch(null!, null!);
@@ -243,18 +245,6 @@ internal sealed class DrawList
         var meshes = _sharing.Count;
         _sharing.Clear();
         return meshes;
-    }
-
-    // With a scene, its switched-off renderers too: a part shown later in the race (a flag, a section of meadow)
-    // then finds its batch made and sized.
-    private static IEnumerable<MeshRenderer> RenderersOf(RenderRegistry registry, Scene? scene)
-    {
-        if (scene is null)
-            return registry.Renderers;
-        var all = new List<MeshRenderer>(registry.Renderers.Count);
-        foreach (var root in scene.RootObjects)
-            root.GetComponentsInChildren(all, includeInactive: true);
-        return all;
     }
 
     private void Share(Mesh mesh, Material material) =>

@@ -200,8 +200,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (!ReferenceEquals(_batchedScene, host.Scenes.ActiveScene))
         {
             _batchedScene = host.Scenes.ActiveScene;
-            var meshes = _view.Prepare(host.Rendering, host.Scenes.ActiveScene);
-            _casters.Prepare(host.Rendering, host.Scenes.ActiveScene);
+            var meshes = _view.Prepare(host.Rendering);
+            _casters.Prepare(host.Rendering);
             // Figures draw up to four levels each; the spare room is for figures and see-through pieces that show later.
             _meshes.Reserve(meshes + 4 * host.Rendering.SkinnedRenderers.Count + SpareMeshes);
         }
