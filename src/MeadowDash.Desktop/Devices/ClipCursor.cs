@@ -24,7 +24,6 @@ internal sealed class ClipCursor
     /// <summary>Fills <paramref name="block"/> (whole frames of the clip's channels) with the next samples.</summary>
     public void Fill(Span<short> block)
     {
-        var samples = _clip.Samples;
         var channels = _clip.Channels;
         var written = 0;
         while (written < block.Length && !Finished)
@@ -32,18 +31,11 @@ internal sealed class ClipCursor
             if (_frame >= _clip.Frames)
                 _frame = 0;
             var count = Math.Min(block.Length - written, (_clip.Frames - _frame) * channels);
-            Convert(samples.Slice(_frame * channels, count), block.Slice(written, count));
+            _clip.ToPcm16(_frame * channels, block.Slice(written, count));
             written += count;
             _frame += count / channels;
         }
 
         block[written..].Clear();
-    }
-
-    // The same rounding as the clip's own 16-bit copy, so a streamed clip sounds as a loaded one.
-    private static void Convert(ReadOnlySpan<float> source, Span<short> target)
-    {
-        for (var i = 0; i < source.Length; i++)
-            target[i] = (short)MathF.Round(source[i] * 32767f);
     }
 }

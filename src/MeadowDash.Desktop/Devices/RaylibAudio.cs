@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using MeadowDash.Engine.Audio;
 using Raylib_cs;
 
@@ -156,9 +157,13 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (_sounds.TryGetValue(clip, out var sound))
             return sound;
-        var samples = clip.ToPcm16();
-        fixed (short* data = samples)
+        // The 16-bit copy goes in unmanaged memory, freed as soon as the sound has copied it, so that a clip's
+        // first play in a race makes no garbage.
+        var samples = clip.Samples.Length;
+        var data = (short*)NativeMemory.Alloc((nuint)samples, sizeof(short));
+        try
         {
+            clip.ToPcm16(0, new Span<short>(data, samples));
             var wave = new Wave
             {
                 SampleCount = (uint)clip.Frames,
@@ -167,8 +172,11 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
                 Channels = (uint)clip.Channels,
                 Data = data,
             };
-            // The sound copies the samples, so the array may go once it is loaded.
             sound = Raylib.LoadSoundFromWave(wave);
+        }
+        finally
+        {
+            NativeMemory.Free(data);
         }
 
         _sounds[clip] = sound;
