@@ -7,8 +7,8 @@ namespace MeadowDash.Game.Tests.Flow;
 
 /// <summary>
 /// The menu's screens allocate nothing on the game thread while the player looks at them: the menu, the garage
-/// after each animal browsed, the level page, and the garage again after it. The frames of a scene load, the second
-/// after it and the frame of each press are not counted. The game runs without its ad manager, whose networks answer
+/// after each animal browsed, the level page, and the garage again after it, once every path has run once. The
+/// frames of a scene load, the second after it and the frame of each press are not counted. The game runs without its ad manager, whose networks answer
 /// from threads of their own at moments of their own.
 /// </summary>
 public sealed class MenuAllocationTests
@@ -29,7 +29,16 @@ public sealed class MenuAllocationTests
             host.Step(Step);
         Assert.NotSame(splash, host.Scenes.ActiveScene);
 
+        // The first round meets every path once (a first use in the process may make its tables); the second counts.
+        Browse(host, new List<string>());
         var spent = new List<string>();
+        Browse(host, spent);
+
+        Assert.True(spent.Count == 0, string.Join("; ", spent));
+    }
+
+    private static void Browse(GameHost host, List<string> spent)
+    {
         Measure(host, "menu", SettleFrames, spent);
         for (var i = 0; i < 3; i++)
         {
@@ -37,14 +46,13 @@ public sealed class MenuAllocationTests
             Measure(host, $"garage, animal {i + 2}", 1, spent);
         }
 
-        Kst_Main.instance!.PreviousVehicle();
-        Measure(host, "garage, back one", 1, spent);
+        for (var i = 0; i < 3; i++)
+            Kst_Main.instance!.PreviousVehicle();
+        Measure(host, "garage, back to the first", 1, spent);
         Kst_Main.instance!.OnPlay();
         Measure(host, "level page", 1, spent);
         Kst_Main.instance!.LevelBackbtn();
         Measure(host, "garage again", 1, spent);
-
-        Assert.True(spent.Count == 0, string.Join("; ", spent));
     }
 
     private static void Measure(GameHost host, string stretch, int settle, List<string> spent)
