@@ -1,14 +1,15 @@
 using System.Numerics;
+using MeadowDash.Engine.Rendering;
 
 namespace MeadowDash.Desktop.Rendering;
 
 /// <summary>
 /// Decides when the kept shadow map of the still casters (scenery, props) must be drawn again. Each frame the
-/// running figures are drawn fresh over a copy of it; the still casters are drawn again only when the sun's box
-/// has to move (the camera went more than <see cref="MoveWithin"/> metres or turned more than
-/// <see cref="TurnWithinDegrees"/> from where the box was placed, the sun turned, or the view changed shape), when what they are changed (a
-/// prop moved, a stretch of scenery came or went, a coarser mesh took over), or after <see cref="Forget"/> (a new
-/// scene, a frame drawn without shadows).
+/// running figures and whatever else moves are drawn fresh over a copy of it. The still casters are drawn again
+/// only when the sun's box has to move (the camera went more than <see cref="MoveWithin"/> metres or turned more
+/// than <see cref="TurnWithinDegrees"/> from where the box was placed, the sun turned, or the view changed
+/// shape), when they changed (a stretch of scenery came or went, a coarser mesh took over), or after
+/// <see cref="Forget"/> (a new scene, a frame drawn without shadows).
 /// </summary>
 internal sealed class KeptShadows
 {
@@ -23,12 +24,20 @@ internal sealed class KeptShadows
     private float _fieldOfView;
     private float _aspect;
     private int _casters;
+    private readonly Dictionary<(Mesh, Material), int> _lastPlaces = [];
+    private readonly HashSet<(Mesh, Material)> _seenMoving = [];
+    private readonly List<DrawBatch> _still = [];
+    private readonly List<DrawBatch> _moving = [];
 
-    /// <summary>The map no longer holds what the next frame needs: it is placed and drawn again.</summary>
+    /// <summary>The map no longer holds what the next frame needs (a new scene, a frame drawn without shadows): it is placed and drawn again, and what moved is forgotten.</summary>
     public void Forget()
     {
         _placed = false;
         _drawn = false;
+        _lastPlaces.Clear();
+        _seenMoving.Clear();
+        _still.Clear();
+        _moving.Clear();
     }
 
     /// <summary>
@@ -50,7 +59,7 @@ internal sealed class KeptShadows
         return true;
     }
 
-    /// <summary>True when the map does not hold the still casters of <paramref name="casters"/> (see <see cref="Signature"/>): the caller draws them.</summary>
+    /// <summary>True when the map does not hold the still casters that <paramref name="casters"/> describes (see <see cref="Sort"/>): the caller draws them.</summary>
     public bool Redraw(int casters)
     {
         if (_drawn && casters == _casters)
@@ -60,34 +69,58 @@ internal sealed class KeptShadows
         return true;
     }
 
+    /// <summary>The casters of the last <see cref="Sort"/> that stood still: drawn into the kept map.</summary>
+    public IReadOnlyList<DrawBatch> Still => _still;
+
+    /// <summary>The casters of the last <see cref="Sort"/> seen to move (a spinning stand, a knocked hurdle): drawn fresh each frame, as the figures are.</summary>
+    public IReadOnlyList<DrawBatch> Moving => _moving;
+
     /// <summary>
-    /// What the still casters of a shadow pass are: each mesh and material with where every copy of it stands. Equal
-    /// for the same casters in any order; any caster moved, added, left out or drawn at another level changes it.
+    /// Sorts a shadow pass's opaque casters into still and moving ones: a mesh and material whose copies stand
+    /// elsewhere than when last seen counts as moving from then on, for the rest of the scene. Returns what the
+    /// still ones are, for <see cref="Redraw"/>: equal for the same casters in any order, changed by any of them
+    /// added, left out, edited or drawn at another level.
     /// </summary>
-    public static int Signature(DrawList casters)
+    public int Sort(DrawList casters)
     {
+        _still.Clear();
+        _moving.Clear();
         var batches = casters.Opaque;
-        var sum = 0;
+        var signature = 0;
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            var hash = new HashCode();
-            hash.Add(batch.Mesh);
-            hash.Add(batch.Material);
-            hash.Add(batch.Mesh.Version);
-            for (var k = 0; k < batch.Count; k++)
-                hash.Add(batch.Transforms[k]);
+            var key = (batch.Mesh, batch.Material);
+            var places = Places(batch);
+            if (_lastPlaces.TryGetValue(key, out var last) && last != places)
+                _seenMoving.Add(key);
+            _lastPlaces[key] = places;
+            if (_seenMoving.Contains(key))
+            {
+                _moving.Add(batch);
+                continue;
+            }
+
+            _still.Add(batch);
             // Batches come nearest first, an order that changes as the camera moves: a sum ignores it.
-            sum = unchecked(sum + hash.ToHashCode());
+            signature = unchecked(signature + HashCode.Combine(key, batch.Mesh.Version, places));
         }
 
-        return sum;
+        return signature;
+    }
+
+    private static int Places(DrawBatch batch)
+    {
+        var hash = new HashCode();
+        for (var k = 0; k < batch.Count; k++)
+            hash.Add(batch.Transforms[k]);
+        return hash.ToHashCode();
     }
 
     /// <summary>
     /// The part of the world any view from a camera within the allowed move and turn of this one sees out to
     /// <paramref name="distance"/>: the same view, its apex set back so that a sideways move stays inside, widened by
-    /// the turn, and reaching that much farther.
+    /// the turn, and reaching out to its far corners.
     /// </summary>
     public static Frustum Receivers(Vector3 eye, Quaternion rotation, float fieldOfView, float aspect, float distance)
     {
@@ -96,7 +129,9 @@ internal sealed class KeptShadows
         var setBack = MoveWithin / MathF.Min(halfTangent, halfTangent * aspect) + MoveWithin;
         var apex = eye - Vector3.Transform(Vector3.UnitZ, rotation) * setBack;
         var view = ViewMatrices.View(apex, rotation);
-        var projection = ViewMatrices.Perspective(widened, aspect, 0.1f, distance + setBack + MoveWithin);
+        // A turn swings the view's far corners forward: the far plane goes out to where they lie.
+        var corner = distance * MathF.Sqrt(1f + halfTangent * halfTangent * (1f + aspect * aspect));
+        var projection = ViewMatrices.Perspective(widened, aspect, 0.1f, corner + setBack + MoveWithin);
         return Frustum.FromViewProjection(view * projection);
     }
 }

@@ -94,6 +94,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Keep the still casters' shadows in a map of their own, drawn again only when needed, and draw only the figures each frame (off only to measure it).</summary>
     public bool KeepStillShadows { get; set; } = true;
 
+    /// <summary>How many times the kept map of still casters has been drawn since the renderer started.</summary>
+    public int KeptShadowDraws { get; private set; }
+
     /// <summary>Draw coarser meshes far from the camera where renderers have them (off only to measure what they save).</summary>
     public bool LevelsOfDetail { get; set; } = true;
 
@@ -349,7 +352,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             return;
         }
 
-        maps.Plan.Forget();
         var eye = camera.Transform.Position;
         var shadowMap = maps.Live;
         shadowMap.Fit(eye, camera.Transform.Forward, environment.SunDirection);
@@ -373,8 +375,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         shadowMap.End(width, height);
     }
 
-    // The still casters go into the kept map only when it no longer holds them; the figures, which move every
-    // frame, go over a copy of it.
+    // The still casters go into the kept map only when it no longer holds them; the figures and whatever else
+    // moves go over a copy of it every frame.
     private void DrawOverKeptShadows(RenderRegistry registry, RenderEnvironment environment, Camera camera, ShadowMaps maps, ShadowMap kept,
         float aspect, int width, int height)
     {
@@ -394,17 +396,20 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         live.Follow(kept);
         var light = Frustum.FromViewProjection(kept.ViewProjection);
         _casters.Collect(registry, light, eye, _frame, castersOnly: true, DetailScale, TrimCasters ? FigureDetail.All(ShadowFiguresScale) : null, _keptReach);
-        if (maps.Plan.Redraw(KeptShadows.Signature(_casters)))
+        var plan = maps.Plan;
+        if (plan.Redraw(plan.Sort(_casters)))
         {
+            KeptShadowDraws++;
             kept.Begin();
             BeginShadowPass(kept);
-            DrawOpaque(_casters, _programs.Depth, _programs.DepthInstanced, withMaterials: false);
+            DrawOpaque(plan.Still, _programs.Depth, _programs.DepthInstanced, withMaterials: false);
             kept.End(width, height);
         }
 
         live.BeginOver(kept);
         BeginShadowPass(live);
         DrawSkinned(_casters, _programs.DepthSkinned, withMaterials: false);
+        DrawOpaque(plan.Moving, _programs.Depth, _programs.DepthInstanced, withMaterials: false);
         live.End(width, height);
     }
 
@@ -418,9 +423,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.SetCullFace(ViewMatrices.CullGlBackFaces);
     }
 
-    private void DrawOpaque(DrawList list, ShaderProgram single, ShaderProgram instanced, bool withMaterials)
+    private void DrawOpaque(DrawList list, ShaderProgram single, ShaderProgram instanced, bool withMaterials) =>
+        DrawOpaque(list.Opaque, single, instanced, withMaterials);
+
+    private void DrawOpaque(IReadOnlyList<DrawBatch> batches, ShaderProgram single, ShaderProgram instanced, bool withMaterials)
     {
-        var batches = list.Opaque;
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
