@@ -10,13 +10,12 @@ namespace MeadowDash.Bench.Window;
 /// coarser levels sooner for the figures the camera does not follow); "casters" (the shadow map without casters
 /// whose shadows cannot reach the view, its figures coarser); "dust", the puffs behind the hooves (shown or hidden;
 /// they are kicked up either way), to measure what they cost to draw; "ridermesh", the riders as a mesh per bone
-/// or as one skinned mesh each (<see cref="RiderMeshSwitch"/>); "depth16", the shadow map in 16-bit depth
-/// against the driver's own; and "kept", the still casters' shadows kept in a map of their own (only the figures
-/// drawn each frame) against the whole shadow map drawn every frame.
+/// or as one skinned mesh each (<see cref="RiderMeshSwitch"/>); and "depth16", the shadow map in 16-bit depth
+/// against the driver's own.
 /// </summary>
 internal static class RendererSwitches
 {
-    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "ridermesh", "others", "casters", "depth16", "kept"];
+    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "ridermesh", "others", "casters", "depth16"];
 
     public static void Set(SceneRenderer renderer, GameHost host, string name, bool on)
     {
@@ -48,9 +47,6 @@ internal static class RendererSwitches
                 break;
             case "flush8":
                 renderer.FlushEveryBatches = on ? 8 : 0;
-                break;
-            case "kept":
-                renderer.KeepStillShadows = on;
                 break;
             case "depth16":
                 renderer.CompactShadowDepth = on;

@@ -157,7 +157,6 @@ internal static class WindowRaceBench
         var frames = new List<RaceFrame>(AutoplayRace.FrameLimit);
         var gatesAt = double.NaN;
         var watch = new Stopwatch();
-        var keptDraws = session.Renderer.KeptShadowDraws;
         for (var i = 0; i < AutoplayRace.FrameLimit; i++)
         {
             var race = Kst_InGame.instance;
@@ -189,8 +188,6 @@ internal static class WindowRaceBench
         }
 
         pilot.Release(host);
-        if (quality == "high")
-            Console.WriteLine($"the still casters' shadow map was drawn in {session.Renderer.KeptShadowDraws - keptDraws} of {frames.Count} race frames");
         if (compare is not null)
             RendererSwitches.Set(session.Renderer, host, compare, true);
         if (compare is null)

@@ -31,9 +31,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly ScenePreparer _preparer;
     private readonly TextureCache _textures;
     private readonly SurfacePrograms _programs;
-    private ShadowMaps? _shadowMaps;
-    private ShadowMaps? _wideShadowMaps;
-    private CasterReach? _keptReach;
+    private ShadowMap? _shadowMap;
+    private ShadowMap? _wideShadowMap;
     private readonly DrawList _view = new();
     private readonly DrawList _casters = new();
     private Scene? _batchedScene;
@@ -91,12 +90,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Leave out of the shadow map what cannot shadow the view, and draw figures there coarser (off only to measure it).</summary>
     public bool TrimCasters { get; set; } = true;
 
-    /// <summary>Keep the still casters' shadows in a map of their own, drawn again only when needed, and draw only the figures each frame (off only to measure it).</summary>
-    public bool KeepStillShadows { get; set; } = true;
-
-    /// <summary>How many times the kept map of still casters has been drawn since the renderer started.</summary>
-    public int KeptShadowDraws { get; private set; }
-
     /// <summary>Draw coarser meshes far from the camera where renderers have them (off only to measure what they save).</summary>
     public bool LevelsOfDetail { get; set; } = true;
 
@@ -126,7 +119,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             _scene = host.Scenes.ActiveScene;
             Quality.SceneChanged();
-            ForgetKeptShadows();
         }
 
         var before = Quality.Quality;
@@ -229,8 +221,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _programs.Dispose();
-        _shadowMaps?.Dispose();
-        _wideShadowMaps?.Dispose();
+        _shadowMap?.Dispose();
+        _wideShadowMap?.Dispose();
         _fonts.Dispose();
         Raylib.UnloadTexture(_cloudNoise);
     }
@@ -246,9 +238,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var projection = ViewMatrices.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
         var frustum = Frustum.FromViewProjection(view * projection);
         var shadows = Quality.Quality == RenderQuality.High && ShadowMapForHigh().IsValid;
-        // Whatever changed while shadows were off, the kept map is drawn again when they come back.
-        if (!shadows)
-            ForgetKeptShadows();
         var sky = camera.Background == CameraBackground.Sky;
         var clouds = environment.Clouds && Quality.Quality == RenderQuality.High;
         _programs.SetEnvironment(environment, eye, sky ? null : camera.BackgroundColor, shadows, clouds);
@@ -330,32 +319,19 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    // Made at the first frame drawn at high quality: a game kept at fast never holds their 8 MB each.
-    private ShadowMaps ShadowMapsForHigh() => CompactShadowDepth
-        ? _shadowMaps ??= new ShadowMaps(ShadowMapSize, ShadowDistance, _warn, compactDepth: true)
-        : _wideShadowMaps ??= new ShadowMaps(ShadowMapSize, ShadowDistance, _warn, compactDepth: false);
-
-    private ShadowMap ShadowMapForHigh() => ShadowMapsForHigh().Live;
-
-    private void ForgetKeptShadows()
-    {
-        _shadowMaps?.Plan.Forget();
-        _wideShadowMaps?.Plan.Forget();
-    }
+    // Made at the first frame drawn at high quality: a game kept at fast never holds its 8 MB.
+    private ShadowMap ShadowMapForHigh() => CompactShadowDepth
+        ? _shadowMap ??= new ShadowMap(ShadowMapSize, ShadowDistance, _warn)
+        : _wideShadowMap ??= new ShadowMap(ShadowMapSize, ShadowDistance, _warn, compactDepth: false);
 
     private void DrawShadowMap(RenderRegistry registry, RenderEnvironment environment, Camera camera, in Matrix4x4 view, float aspect, int width, int height)
     {
-        var maps = ShadowMapsForHigh();
-        if (KeepStillShadows && maps.Kept is { } kept)
-        {
-            DrawOverKeptShadows(registry, environment, camera, maps, kept, aspect, width, height);
-            return;
-        }
-
         var eye = camera.Transform.Position;
-        var shadowMap = maps.Live;
+        var shadowMap = ShadowMapForHigh();
         shadowMap.Fit(eye, camera.Transform.Forward, environment.SunDirection);
-        var light = Frustum.FromViewProjection(shadowMap.ViewProjection);
+        var lightView = shadowMap.View;
+        var lightProjection = shadowMap.Projection;
+        var light = Frustum.FromViewProjection(lightView * lightProjection);
         if (TrimCasters)
         {
             // Shadows fade out by the shadow distance: the view beyond it receives none.
@@ -369,65 +345,20 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         shadowMap.Begin();
-        BeginShadowPass(shadowMap);
+        Rlgl.SetMatrixProjection(ViewMatrices.ToRaylib(lightProjection));
+        Rlgl.SetMatrixModelView(ViewMatrices.ToRaylib(lightView));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // Only the far side of each caster goes into the map: lit faces then never shadow themselves.
+        Rlgl.SetCullFace(ViewMatrices.CullGlBackFaces);
         DrawSkinned(_casters, _programs.DepthSkinned, withMaterials: false);
         DrawOpaque(_casters, _programs.Depth, _programs.DepthInstanced, withMaterials: false);
         shadowMap.End(width, height);
     }
 
-    // The still casters go into the kept map only when it no longer holds them; the figures and whatever else
-    // moves go over a copy of it every frame.
-    private void DrawOverKeptShadows(RenderRegistry registry, RenderEnvironment environment, Camera camera, ShadowMaps maps, ShadowMap kept,
-        float aspect, int width, int height)
+    private void DrawOpaque(DrawList list, ShaderProgram single, ShaderProgram instanced, bool withMaterials)
     {
-        var transform = camera.Transform;
-        var eye = transform.Position;
-        var sun = environment.SunDirection;
-        if (maps.Plan.Place(eye, transform.Forward, sun, camera.FieldOfView, aspect))
-        {
-            kept.Fit(eye, transform.Forward, sun);
-            // The kept casters must serve every view until the box moves again: those within its move and turn.
-            _keptReach = TrimCasters
-                ? CasterReach.Of(KeptShadows.Receivers(eye, transform.Rotation, camera.FieldOfView, aspect, Math.Min(camera.FarClipPlane, ShadowDistance)), sun)
-                : null;
-        }
-
-        var live = maps.Live;
-        live.Follow(kept);
-        var light = Frustum.FromViewProjection(kept.ViewProjection);
-        _casters.Collect(registry, light, eye, _frame, castersOnly: true, DetailScale, TrimCasters ? FigureDetail.All(ShadowFiguresScale) : null, _keptReach);
-        var plan = maps.Plan;
-        if (plan.Redraw(plan.Sort(_casters)))
-        {
-            KeptShadowDraws++;
-            kept.Begin();
-            BeginShadowPass(kept);
-            DrawOpaque(plan.Still, _programs.Depth, _programs.DepthInstanced, withMaterials: false);
-            kept.End(width, height);
-        }
-
-        live.BeginOver(kept);
-        BeginShadowPass(live);
-        DrawSkinned(_casters, _programs.DepthSkinned, withMaterials: false);
-        DrawOpaque(plan.Moving, _programs.Depth, _programs.DepthInstanced, withMaterials: false);
-        live.End(width, height);
-    }
-
-    private static void BeginShadowPass(ShadowMap map)
-    {
-        Rlgl.SetMatrixProjection(ViewMatrices.ToRaylib(map.Projection));
-        Rlgl.SetMatrixModelView(ViewMatrices.ToRaylib(map.View));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        // Only the far side of each caster goes into the map: lit faces then never shadow themselves.
-        Rlgl.SetCullFace(ViewMatrices.CullGlBackFaces);
-    }
-
-    private void DrawOpaque(DrawList list, ShaderProgram single, ShaderProgram instanced, bool withMaterials) =>
-        DrawOpaque(list.Opaque, single, instanced, withMaterials);
-
-    private void DrawOpaque(IReadOnlyList<DrawBatch> batches, ShaderProgram single, ShaderProgram instanced, bool withMaterials)
-    {
+        var batches = list.Opaque;
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];

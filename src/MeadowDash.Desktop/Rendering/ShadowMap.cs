@@ -87,22 +87,6 @@ internal sealed class ShadowMap : IDisposable
         Projection = ViewMatrices.Orthographic(radius, radius, 0.05f, depth);
     }
 
-    /// <summary>Takes the box of <paramref name="other"/>, whose depth <see cref="BeginOver"/> copies.</summary>
-    public void Follow(ShadowMap other)
-    {
-        View = other.View;
-        Projection = other.Projection;
-    }
-
-    /// <summary>Makes the shadow map the render target holding a copy of <paramref name="kept"/>'s depth; the caller draws more casters over it, then calls <see cref="End"/>.</summary>
-    public void BeginOver(ShadowMap kept)
-    {
-        Rlgl.DrawRenderBatchActive();
-        GlDepthCopy.Copy(kept._framebuffer, _framebuffer, Size);
-        Rlgl.EnableFramebuffer(_framebuffer);
-        Rlgl.Viewport(0, 0, Size, Size);
-    }
-
     /// <summary>Makes the shadow map the render target; the caller draws casters, then calls <see cref="End"/>.</summary>
     public void Begin()
     {
