@@ -70,6 +70,48 @@ public class FollowedFigureDetailTests
         Assert.Same(Coarse, drawn["Leader"]);
     }
 
+    public enum Cast
+    {
+        Full,
+        Coarse,
+        Coarsest,
+    }
+
+    [Theory]
+    // Up close the shadow pass still takes the first coarse level; the view keeps the full mesh.
+    [InlineData(4f, true, Cast.Coarse)]
+    [InlineData(4f, false, Cast.Full)]
+    // Beyond its levels' distances the shadow pass goes on to the coarser ones, as before.
+    [InlineData(40f, true, Cast.Coarsest)]
+    [InlineData(40f, false, Cast.Coarsest)]
+    public void A_figure_casts_its_shadow_from_a_coarse_level_even_up_close(float distance, bool shadowPass, Cast expected)
+    {
+        var coarsest = MeshPrimitives.Sphere(1f, 4, 3);
+        using var host = GameHost.CreateHeadless(new GameOptions());
+        host.Scenes.Add("Near", _ =>
+        {
+            var figure = new GameObject("Animal");
+            figure.Transform.Position = new Vector3(0f, 0f, distance);
+            var skin = figure.AddComponent<SkinnedMeshRenderer>();
+            skin.Mesh = Full;
+            skin.Levels = new MeshLevels((20f, Coarse), (60f, coarsest));
+        });
+        host.Start();
+
+        var mesh = Collect(host, shadowPass ? FigureDetail.Shadows(2f) : FigureDetail.All(2f))["Animal"];
+        Assert.Same(expected switch { Cast.Full => Full, Cast.Coarse => Coarse, _ => coarsest }, mesh);
+    }
+
+    [Fact]
+    public void A_figure_without_coarse_levels_casts_from_its_own_mesh()
+    {
+        using var host = GameHost.CreateHeadless(new GameOptions());
+        host.Scenes.Add("Near", _ => Figure("Plain", new Vector3(0f, 0f, 4f), levels: false));
+        host.Start();
+
+        Assert.Same(Full, Collect(host, FigureDetail.Shadows(2f))["Plain"]);
+    }
+
     private static Dictionary<string, Mesh> Collect(GameHost host, FigureDetail figures)
     {
         var list = new DrawList();

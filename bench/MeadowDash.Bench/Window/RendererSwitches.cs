@@ -10,12 +10,13 @@ namespace MeadowDash.Bench.Window;
 /// coarser levels sooner for the figures the camera does not follow); "casters" (the shadow map without casters
 /// whose shadows cannot reach the view, its figures coarser); "dust", the puffs behind the hooves (shown or hidden;
 /// they are kicked up either way), to measure what they cost to draw; "ridermesh", the riders as a mesh per bone
-/// or as one skinned mesh each (<see cref="RiderMeshSwitch"/>); and "depth16", the shadow map in 16-bit depth
-/// against the driver's own.
+/// or as one skinned mesh each (<see cref="RiderMeshSwitch"/>); "depth16", the shadow map in 16-bit depth
+/// against the driver's own; and "figureshadows", the figures near the camera casting from their first coarse
+/// level against their full mesh.
 /// </summary>
 internal static class RendererSwitches
 {
-    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "ridermesh", "others", "casters", "depth16"];
+    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "ridermesh", "others", "casters", "depth16", "figureshadows"];
 
     public static void Set(SceneRenderer renderer, GameHost host, string name, bool on)
     {
@@ -47,6 +48,9 @@ internal static class RendererSwitches
                 break;
             case "flush8":
                 renderer.FlushEveryBatches = on ? 8 : 0;
+                break;
+            case "figureshadows":
+                renderer.CoarseFigureShadows = on;
                 break;
             case "depth16":
                 renderer.CompactShadowDepth = on;

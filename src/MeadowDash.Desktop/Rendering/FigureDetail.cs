@@ -5,9 +5,10 @@ namespace MeadowDash.Desktop.Rendering;
 /// <summary>
 /// How a pass picks skinned figures' levels beyond the common distance rule. The figure the camera follows (the
 /// nearest one straight ahead of it, with whatever rides on it) keeps the common rule; every other figure takes
-/// its coarser levels <see cref="OthersScale"/> times sooner. The shadow pass uses no focus: all figures scale.
+/// its coarser levels <see cref="OthersScale"/> times sooner. The shadow pass uses no focus: all figures scale,
+/// and with <see cref="NeverFull"/> none casts with its full mesh where it has a coarser one.
 /// </summary>
-internal readonly record struct FigureDetail(float OthersScale, Vector3 Forward, bool Focus)
+internal readonly record struct FigureDetail(float OthersScale, Vector3 Forward, bool Focus, bool NeverFull = false)
 {
     /// <summary>How far off straight ahead (as the sine of the angle across the ground) the followed figure can be.</summary>
     public const float FocusCone = 0.26f;
@@ -19,6 +20,13 @@ internal readonly record struct FigureDetail(float OthersScale, Vector3 Forward,
 
     /// <summary>Every figure's levels <paramref name="scale"/> times sooner.</summary>
     public static FigureDetail All(float scale) => new(scale, Vector3.Zero, false);
+
+    /// <summary>
+    /// For a shadow map: every figure's levels <paramref name="scale"/> times sooner, and at least its first coarse
+    /// level, whose facets are about a shadow texel across (4 cm): up close it casts the same shadow as the full mesh
+    /// at a third of its triangles or less.
+    /// </summary>
+    public static FigureDetail Shadows(float scale) => new(scale, Vector3.Zero, false, NeverFull: true);
 
     /// <summary>The figure ahead keeps the common rule; the others' levels come <paramref name="othersScale"/> times sooner.</summary>
     public static FigureDetail FollowedAhead(Vector3 forward, float othersScale) => new(othersScale, forward, true);

@@ -92,6 +92,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Leave out of the shadow map what cannot shadow the view, and draw figures there coarser (off only to measure it).</summary>
     public bool TrimCasters { get; set; } = true;
 
+    /// <summary>Cast the figures' shadows from their coarse levels even up close (off only to measure it).</summary>
+    public bool CoarseFigureShadows { get; set; } = true;
+
     /// <summary>Draw coarser meshes far from the camera where renderers have them (off only to measure what they save).</summary>
     public bool LevelsOfDetail { get; set; } = true;
 
@@ -339,7 +342,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             // Shadows fade out by the shadow distance: the view beyond it receives none.
             var near = ViewMatrices.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, Math.Min(camera.FarClipPlane, ShadowDistance));
             var reach = CasterReach.Of(Frustum.FromViewProjection(view * near), environment.SunDirection);
-            _casters.Collect(registry, light, eye, _frame, castersOnly: true, DetailScale, FigureDetail.All(ShadowFiguresScale), reach);
+            _casters.Collect(registry, light, eye, _frame, castersOnly: true, DetailScale, CoarseFigureShadows ? FigureDetail.Shadows(ShadowFiguresScale) : FigureDetail.All(ShadowFiguresScale), reach);
         }
         else
         {
