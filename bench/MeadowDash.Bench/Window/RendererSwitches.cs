@@ -10,12 +10,12 @@ namespace MeadowDash.Bench.Window;
 /// coarser levels sooner for the figures the camera does not follow); "casters" (the shadow map without casters
 /// whose shadows cannot reach the view, its figures coarser); "dust", the puffs behind the hooves (shown or hidden;
 /// they are kicked up either way), to measure what they cost to draw; "ridermesh", the riders as a mesh per bone
-/// or as one skinned mesh each (<see cref="RiderMeshSwitch"/>); and "depth16", the shadow map in 16-bit depth
-/// against the driver's own.
+/// or as one skinned mesh each (<see cref="RiderMeshSwitch"/>); "depth16", the shadow map in 16-bit depth
+/// against the driver's own; and "light" (at fast, figures near the camera drawn with their lighter meshes).
 /// </summary>
 internal static class RendererSwitches
 {
-    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "ridermesh", "others", "casters", "depth16"];
+    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "ridermesh", "others", "casters", "depth16", "light"];
 
     public static void Set(SceneRenderer renderer, GameHost host, string name, bool on)
     {
@@ -29,6 +29,9 @@ internal static class RendererSwitches
                 break;
             case "others":
                 renderer.CoarserOthers = on;
+                break;
+            case "light":
+                renderer.LightFigures = on;
                 break;
             case "casters":
                 renderer.TrimCasters = on;

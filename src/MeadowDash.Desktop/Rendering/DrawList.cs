@@ -116,7 +116,7 @@ internal sealed class DrawList
             var (renderer, centre, distance) = _figures[i];
             var carried = followed >= 0 && Vector3.DistanceSquared(centre, _figures[followed].Centre) <= FigureDetail.CarriedWithin * FigureDetail.CarriedWithin;
             var scale = carried ? detailScale : detailScale * figures.OthersScale;
-            var drawn = new SkinnedDraw(renderer, renderer.Levels is { } levels ? levels.Pick(renderer.Mesh!, distance * scale) : renderer.Mesh!);
+            var drawn = new SkinnedDraw(renderer, renderer.Levels is { } levels ? levels.Pick(renderer.Mesh!, distance * scale, figures.Light) : renderer.Mesh!);
             if (renderer.Material is { IsTransparent: true })
             {
                 if (!castersOnly)
