@@ -12,7 +12,7 @@ namespace MeadowDash.Game.Art.Riders;
 /// </summary>
 internal static class RiderSkin
 {
-    private static readonly ConcurrentDictionary<JockeyColours, Lazy<Mesh>> Cache = new();
+    private static readonly ConcurrentDictionary<(JockeyColours, bool Light), Lazy<Mesh>> Cache = new();
     private static readonly ConcurrentDictionary<Mesh, Lazy<MeshLevels>> Levels = new();
 
     // From each distance (metres from the camera) the skin is drawn merged into cubes this many metres wide. The
@@ -22,17 +22,20 @@ internal static class RiderSkin
 
     /// <summary>The merged mesh; <paramref name="poses"/> are the bones' standing poses in the root's space.</summary>
     public static Mesh For(JockeyColours colours, Matrix4x4[] poses) =>
-        Cache.GetOrAdd(colours, c => new Lazy<Mesh>(() => Merge(c, poses))).Value;
+        Cache.GetOrAdd((colours, false), key => new Lazy<Mesh>(() => Merge(key.Item1, RiderMeshes.For(key.Item1), poses, ""))).Value;
 
-    /// <summary>The coarser levels of a skin made by <see cref="For"/>.</summary>
+    /// <summary>The same rider merged from its lighter parts (fewer facets), for drawing near the camera at fast quality.</summary>
+    public static Mesh LightFor(JockeyColours colours, Matrix4x4[] poses) =>
+        Cache.GetOrAdd((colours, true), key => new Lazy<Mesh>(() => Merge(key.Item1, RiderMeshes.Light(key.Item1), poses, " Light"))).Value;
+
+    /// <summary>The coarser levels of a skin made by <see cref="For"/>, and its lighter near mesh made by <paramref name="light"/>.</summary>
     /// <remarks>Made on a worker thread: until they are ready the rider is drawn whole.</remarks>
-    public static MeshLevels LevelsOf(Mesh skin) =>
+    public static MeshLevels LevelsOf(Mesh skin, Func<Mesh>? light = null) =>
         Levels.GetOrAdd(skin, key => new Lazy<MeshLevels>(() => MeshLevels.InBackground(() =>
-            [.. Coarsening.Select(c => (c.FromDistance, MeshSimplifier.Cluster(key, c.CellSize, $"{key.Name} far {c.FromDistance:0}")))]))).Value;
+            [.. Coarsening.Select(c => (c.FromDistance, MeshSimplifier.Cluster(key, c.CellSize, $"{key.Name} far {c.FromDistance:0}")))], light))).Value;
 
-    private static Mesh Merge(JockeyColours colours, Matrix4x4[] poses)
+    private static Mesh Merge(JockeyColours colours, IReadOnlyList<Mesh?> parts, Matrix4x4[] poses, string suffix)
     {
-        var parts = RiderMeshes.For(colours);
         var builder = new MeshBuilder();
         var bones = new List<byte>();
         for (var i = 0; i < parts.Count; i++)
@@ -44,7 +47,7 @@ internal static class RiderSkin
                 bones.Add((byte)i);
         }
 
-        var merged = builder.Build($"Rider Skin {colours.Silks:X6}");
+        var merged = builder.Build($"Rider Skin {colours.Silks:X6}{suffix}");
         return new Mesh(merged.Name, merged.Vertices, merged.Normals, merged.Indices, merged.Colors, merged.TexCoords, [.. bones]);
     }
 }
