@@ -59,9 +59,12 @@ internal static class RaceScreenshots
         var firstJump = course.JumpZones.Count > 0 ? course.JumpZones[0].Z : float.NaN;
         float AnimalZ() => host.FindWithTag("Horse")?.Transform.Position.Z ?? float.NegativeInfinity;
         bool Racing() => Kst_InGame.instance?.horse_Cam is { ActiveSelf: true };
+        bool InIntro() => Kst_InGame.instance is not null && !Racing();
         var moments = new List<Moment>
         {
-            new("intro-sweep", () => Kst_InGame.instance is not null && !Racing(), 1.5f),
+            new("intro-sweep-2s", InIntro, 1.5f),
+            new("intro-sweep-5s", InIntro, 5f),
+            new("intro-sweep-8s", InIntro, 8f),
             new("race-start", Racing, 0.05f),
             new("gates-opening", Racing, 0.8f),
             new("after-the-gates", () => Kst_InGame.instance is { CountdownDone: true }, 2.7f),
