@@ -25,7 +25,7 @@ public sealed class DustPuffs : Behaviour
     [RuntimeState] private HorseController? _controller;
     [RuntimeState] private Puff[] _puffs = [];
     [RuntimeState] private int _next;
-    [RuntimeState] private float _lastPhase = -1f;
+    [RuntimeState] private GallopFootfalls _footfalls = new();
 
     /// <summary>The object holding the pool; hiding it hides every puff.</summary>
     public GameObject? Holder { get; private set; }
@@ -92,24 +92,13 @@ public sealed class DustPuffs : Behaviour
     {
         if (_animator is not { IsActiveAndEnabled: true } || hooves.Length == 0 || Time.DeltaTime <= 0f)
             return;
-        var state = _animator.GetCurrentAnimatorStateInfo(0);
-        if (!state.IsTag("Locomotion") || _controller is { IsInWater: true } or { jump: true })
+        var running = _controller is not ({ IsInWater: true } or { jump: true });
+        var landed = _footfalls.Step(_animator.GetCurrentAnimatorStateInfo(0), running);
+        for (var i = 0; i < hooves.Length && landed >> i != 0; i++)
         {
-            _lastPhase = -1f;
-            return;
+            if ((landed & (1 << i)) != 0 && hooves[i] is { } hoof)
+                Launch(hoof.Position, i);
         }
-
-        var phase = state.NormalizedTime - MathF.Floor(state.NormalizedTime);
-        if (_lastPhase >= 0f)
-        {
-            for (var i = 0; i < HoofBeats.Contacts.Length && i < hooves.Length; i++)
-            {
-                if (hooves[i] is { } hoof && HoofBeats.Crossed(_lastPhase, phase, HoofBeats.Contacts[i]))
-                    Launch(hoof.Position, i);
-            }
-        }
-
-        _lastPhase = phase;
     }
 
     private void Launch(Vector3 at, int hoof)

@@ -11,14 +11,11 @@ namespace MeadowDash.Game.Feel;
 /// </summary>
 public sealed class HoofBeats : Behaviour
 {
-    /// <summary>Where in one cycle each foot lands.</summary>
-    public static readonly float[] Contacts = [0f, 0.1f, 0.45f, 0.55f];
-
     public AudioSource? source;
     public AudioClip? hoof;
 
     private Animator? _animator;
-    private float _lastPhase = -1f;
+    private GallopFootfalls _footfalls = new();
 
     protected override void Start() => _animator = GetComponent<Animator>();
 
@@ -26,27 +23,8 @@ public sealed class HoofBeats : Behaviour
     {
         if (_animator is not { IsActiveAndEnabled: true } || source is null || hoof is null)
             return;
-        var state = _animator.GetCurrentAnimatorStateInfo(0);
-        if (!state.IsTag("Locomotion") || Time.TimeScale < 0.01f)
-        {
-            _lastPhase = -1f;
-            return;
-        }
-
-        var phase = state.NormalizedTime - MathF.Floor(state.NormalizedTime);
-        if (_lastPhase >= 0f)
-        {
-            foreach (var contact in Contacts)
-            {
-                if (Crossed(_lastPhase, phase, contact))
-                    source.PlayOneShot(hoof, 0.8f);
-            }
-        }
-
-        _lastPhase = phase;
+        var landed = _footfalls.Step(_animator.GetCurrentAnimatorStateInfo(0), Time.TimeScale >= 0.01f);
+        for (; landed != 0; landed &= landed - 1)
+            source.PlayOneShot(hoof, 0.8f);
     }
-
-    /// <summary>True when going from <paramref name="from"/> to <paramref name="to"/> (wrapping at 1) passed <paramref name="at"/>.</summary>
-    public static bool Crossed(float from, float to, float at) =>
-        to >= from ? at > from && at <= to : at > from || at <= to;
 }

@@ -73,10 +73,10 @@ public sealed class BestTimes
         catch (Exception e) when (e is JsonException or InvalidDataException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException or ArgumentException)
         {
             Array.Clear(_times);
-            var aside = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string aside;
             try
             {
-                File.Move(_path, aside, overwrite: true);
+                aside = AsideFile.Move(_path);
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {

@@ -100,7 +100,7 @@ public class RaceFeelTests
     [InlineData(0.5f, 0.6f, 0.45f, false)]
     public void A_contact_counts_once_as_the_phase_passes_it(float from, float to, float at, bool crossed)
     {
-        Assert.Equal(crossed, HoofBeats.Crossed(from, to, at));
+        Assert.Equal(crossed, GallopFootfalls.Crossed(from, to, at));
     }
 
     [Fact]

@@ -110,4 +110,19 @@ public sealed class BestRunTests : IDisposable
         Assert.Single(Directory.GetFiles(Replays.Path, "best-times.json.damaged-*"));
         Assert.Single(log.Lines, line => line.Text.Contains("Best times file"));
     }
+
+    [Fact]
+    public void A_second_damaged_best_times_file_does_not_replace_the_first_one_kept_aside()
+    {
+        Directory.CreateDirectory(Replays.Path);
+        var log = new Engine.Diagnostics.DiagnosticLog(captureInMemory: true);
+        File.WriteAllText(Replays.BestTimes, "{ first");
+        BestTimes.Open(Replays.BestTimes, log);
+        File.WriteAllText(Replays.BestTimes, "{ second");
+
+        BestTimes.Open(Replays.BestTimes, log);
+
+        var kept = Directory.GetFiles(Replays.Path, "best-times.json.damaged-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["{ first", "{ second"], kept);
+    }
 }
