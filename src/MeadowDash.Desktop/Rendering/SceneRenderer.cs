@@ -206,8 +206,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             _batchedScene = host.Scenes.ActiveScene;
             var meshes = _view.Prepare(host.Rendering);
             _casters.Prepare(host.Rendering);
-            // Figures draw up to four levels each.
-            _meshes.Reserve(meshes + 4 * host.Rendering.SkinnedRenderers.Count);
+            // Figures draw up to five meshes each: the full one, the light one and three levels.
+            _meshes.Reserve(meshes + 5 * host.Rendering.SkinnedRenderers.Count);
         }
 
         return true;
