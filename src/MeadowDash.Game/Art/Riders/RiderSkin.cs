@@ -12,7 +12,7 @@ namespace MeadowDash.Game.Art.Riders;
 /// </summary>
 internal static class RiderSkin
 {
-    private static readonly ConcurrentDictionary<(JockeyColours, bool Light), Lazy<Mesh>> Cache = new();
+    private static readonly ConcurrentDictionary<JockeyColours, Lazy<Mesh>> Cache = new();
     private static readonly ConcurrentDictionary<Mesh, Lazy<MeshLevels>> Levels = new();
 
     // From each distance (metres from the camera) the skin is drawn merged into cubes this many metres wide. The
@@ -22,11 +22,13 @@ internal static class RiderSkin
 
     /// <summary>The merged mesh; <paramref name="poses"/> are the bones' standing poses in the root's space.</summary>
     public static Mesh For(JockeyColours colours, Matrix4x4[] poses) =>
-        Cache.GetOrAdd((colours, false), key => new Lazy<Mesh>(() => Merge(key.Item1, RiderMeshes.For(key.Item1), poses, ""))).Value;
+        Cache.GetOrAdd(colours, c => new Lazy<Mesh>(() => Merge(c, RiderMeshes.For(c), poses, ""))).Value;
 
-    /// <summary>The same rider merged from its lighter parts (fewer facets), for drawing near the camera at fast quality.</summary>
-    public static Mesh LightFor(JockeyColours colours, Matrix4x4[] poses) =>
-        Cache.GetOrAdd((colours, true), key => new Lazy<Mesh>(() => Merge(key.Item1, RiderMeshes.Light(key.Item1), poses, " Light"))).Value;
+    /// <summary>
+    /// The same rider merged from its lighter parts (fewer facets), for drawing near the camera at fast quality;
+    /// not cached here: the levels it goes into keep it.
+    /// </summary>
+    public static Mesh LightFor(JockeyColours colours, Matrix4x4[] poses) => Merge(colours, RiderMeshes.Light(colours), poses, " Light");
 
     /// <summary>The coarser levels of a skin made by <see cref="For"/>, and its lighter near mesh made by <paramref name="light"/>.</summary>
     /// <remarks>Made on a worker thread: until they are ready the rider is drawn whole.</remarks>

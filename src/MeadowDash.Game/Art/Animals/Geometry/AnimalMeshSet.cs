@@ -16,7 +16,7 @@ internal sealed class AnimalMeshSet
     // The lighter set keeps the shape and the coat with about half the triangles: fewer facets round every part,
     // and fewer rings along it unless the coat is striped (the stripes need rings closer than their width).
     private const float LightDetail = 0.6f;
-    private static readonly ConcurrentDictionary<(AnimalBlueprint, bool Light), Lazy<AnimalMeshSet>> Cache = new();
+    private static readonly ConcurrentDictionary<AnimalBlueprint, Lazy<AnimalMeshSet>> Cache = new();
     private static readonly ConcurrentDictionary<(AnimalBlueprint, uint, uint), Lazy<Mesh>> Saddles = new();
 
     private readonly Mesh?[] _meshes = new Mesh?[AnimalBones.Count];
@@ -41,11 +41,13 @@ internal sealed class AnimalMeshSet
     public PartContext Context { get; }
 
     public static AnimalMeshSet For(AnimalBlueprint spec) =>
-        Cache.GetOrAdd((spec, false), key => new Lazy<AnimalMeshSet>(() => new AnimalMeshSet(key.Item1, 1f))).Value;
+        Cache.GetOrAdd(spec, s => new Lazy<AnimalMeshSet>(() => new AnimalMeshSet(s, 1f))).Value;
 
-    /// <summary>The same parts with fewer rings and facets, for drawing near the camera at fast quality.</summary>
-    public static AnimalMeshSet Light(AnimalBlueprint spec) =>
-        Cache.GetOrAdd((spec, true), key => new Lazy<AnimalMeshSet>(() => new AnimalMeshSet(key.Item1, LightDetail))).Value;
+    /// <summary>
+    /// The same parts with fewer rings and facets, for the lighter near mesh drawn at fast quality. Made afresh
+    /// and not kept: once merged into that mesh (which is kept) the parts are not needed.
+    /// </summary>
+    public static AnimalMeshSet Light(AnimalBlueprint spec) => new(spec, LightDetail);
 
     /// <summary>The saddle in the spine's frame, in a cloth colour with a trim (0xRRGGBB each).</summary>
     public static Mesh Saddle(AnimalBlueprint spec, uint cloth, uint trim) =>
