@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using MeadowDash.Engine.Audio;
 using Raylib_cs;
 
@@ -5,15 +6,21 @@ namespace MeadowDash.Desktop.Devices;
 
 /// <summary>
 /// Plays the engine's audio model through raylib. Each clip becomes one sound, loaded on first use; each source
-/// plays through its own alias of it, and one-shots through a small ring of aliases so that they overlap. Without
-/// a sound device (a server, Xvfb) everything is silent after one log line.
+/// plays through its own alias of it, and one-shots through a small ring of aliases so that they overlap. A source
+/// playing a long clip (the music) streams it instead, so the clip is never held whole in the device's format.
+/// Without a sound device (a server, Xvfb) everything is silent after one log line.
 /// </summary>
 internal sealed class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int OneShotVoices = 4;
+
+    /// <summary>Clips longer than this are streamed when a source plays them; the short effects stay loaded, to start at once.</summary>
+    public const float StreamedOver = 2f;
+
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, (Sound[] Aliases, int Next)> _oneShots = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, StreamedVoice> _streams = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _finished = [];
 
     private RaylibAudio(bool ready) => IsReady = ready;
@@ -36,6 +43,12 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!IsReady)
             return;
         Stop(source);
+        if (clip.Length > StreamedOver)
+        {
+            _streams[source] = StreamedVoice.Start(clip, volume, loop);
+            return;
+        }
+
         var alias = Raylib.LoadSoundAlias(SoundFor(clip));
         Raylib.SetSoundVolume(alias, volume);
         Raylib.PlaySound(alias);
@@ -64,7 +77,11 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Stop(AudioSource source)
     {
-        if (!IsReady || !_voices.Remove(source, out var voice))
+        if (!IsReady)
+            return;
+        if (_streams.Remove(source, out var stream))
+            stream.Stop();
+        if (!_voices.Remove(source, out var voice))
             return;
         Raylib.StopSound(voice.Sound);
         Raylib.UnloadSoundAlias(voice.Sound);
@@ -72,8 +89,12 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void SetVolume(AudioSource source, float volume)
     {
-        if (IsReady && _voices.TryGetValue(source, out var voice))
+        if (!IsReady)
+            return;
+        if (_voices.TryGetValue(source, out var voice))
             Raylib.SetSoundVolume(voice.Sound, volume);
+        if (_streams.TryGetValue(source, out var stream))
+            stream.SetVolume(volume);
     }
 
     public void SetListenerVolume(float volume)
@@ -82,12 +103,19 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
             Raylib.SetMasterVolume(volume);
     }
 
-    /// <summary>Once per frame: restarts looping sounds that reached their end and frees finished voices.</summary>
+    /// <summary>Once per frame: feeds the streams, restarts looping sounds that reached their end and frees finished voices.</summary>
     public void Update()
     {
-        if (!IsReady || _voices.Count == 0)
+        if (!IsReady)
             return;
         _finished.Clear();
+        foreach (var (source, stream) in _streams)
+        {
+            stream.Feed();
+            if (!stream.IsPlaying)
+                _finished.Add(source);
+        }
+
         foreach (var (source, voice) in _voices)
         {
             if (Raylib.IsSoundPlaying(voice.Sound))
@@ -108,6 +136,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
             return;
         foreach (var voice in _voices.Values)
             Raylib.UnloadSoundAlias(voice.Sound);
+        foreach (var stream in _streams.Values)
+            stream.Stop();
         foreach (var (aliases, _) in _oneShots.Values)
         {
             foreach (var alias in aliases)
@@ -117,6 +147,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         foreach (var sound in _sounds.Values)
             Raylib.UnloadSound(sound);
         _voices.Clear();
+        _streams.Clear();
         _oneShots.Clear();
         _sounds.Clear();
         Raylib.CloseAudioDevice();
@@ -126,9 +157,13 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (_sounds.TryGetValue(clip, out var sound))
             return sound;
-        var samples = clip.ToPcm16();
-        fixed (short* data = samples)
+        // The 16-bit copy goes in unmanaged memory, freed as soon as the sound has copied it, so that a clip's
+        // first play in a race makes no garbage.
+        var samples = clip.Samples.Length;
+        var data = (short*)NativeMemory.Alloc((nuint)samples, sizeof(short));
+        try
         {
+            clip.ToPcm16(0, new Span<short>(data, samples));
             var wave = new Wave
             {
                 SampleCount = (uint)clip.Frames,
@@ -137,8 +172,11 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
                 Channels = (uint)clip.Channels,
                 Data = data,
             };
-            // The sound copies the samples, so the array may go once it is loaded.
             sound = Raylib.LoadSoundFromWave(wave);
+        }
+        finally
+        {
+            NativeMemory.Free(data);
         }
 
         _sounds[clip] = sound;

@@ -61,9 +61,16 @@ public sealed class AudioClip
     public short[] ToPcm16()
     {
         var result = new short[_samples.Length];
-        for (var i = 0; i < _samples.Length; i++)
-            result[i] = (short)MathF.Round(_samples[i] * 32767f);
+        ToPcm16(0, result);
         return result;
+    }
+
+    /// <summary>Samples from <paramref name="firstSample"/> on as signed 16-bit values, as many as <paramref name="target"/> holds (a back end's own buffer).</summary>
+    public void ToPcm16(int firstSample, Span<short> target)
+    {
+        var source = _samples.AsSpan(firstSample, target.Length);
+        for (var i = 0; i < source.Length; i++)
+            target[i] = (short)MathF.Round(source[i] * 32767f);
     }
 
     public override string ToString() => $"{Name} ({Length:0.###} s, {Channels} ch, {SampleRate} Hz)";

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using MeadowDash.Game.Content;
 
 namespace MeadowDash.Game.Replays;
@@ -11,7 +10,7 @@ public static class CourseHash
         var path = System.IO.Path.Combine(CourseLoader.LevelsDirectory, CourseLoader.FileNameOf(Math.Clamp(level, 0, CourseLoader.CourseCount - 1)));
         try
         {
-            return Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(path)), 0, 12);
+            return Convert.ToHexString(Sha256.HashData(File.ReadAllBytes(path)), 0, 12);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
 using MeadowDash.Engine;
 using MeadowDash.Engine.Replay;
@@ -36,7 +35,7 @@ public static class RaceRecordingFile
         using (var zip = new ZLibStream(file, CompressionLevel.SmallestSize, leaveOpen: true))
         {
             zip.Write(plain);
-            zip.Write(SHA256.HashData(plain));
+            zip.Write(Sha256.HashData(plain));
         }
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -87,8 +86,8 @@ public static class RaceRecordingFile
             throw new ReplayError($"{name} is damaged: {e.Message}");
         }
 
-        const int hashLength = 32;
-        if (plain.Length < hashLength || !SHA256.HashData(plain.AsSpan(0, plain.Length - hashLength)).AsSpan().SequenceEqual(plain.AsSpan(plain.Length - hashLength)))
+        const int hashLength = Sha256.HashLength;
+        if (plain.Length < hashLength || !Sha256.HashData(plain.AsSpan(0, plain.Length - hashLength)).AsSpan().SequenceEqual(plain.AsSpan(plain.Length - hashLength)))
             throw new ReplayError($"{name} is damaged or cut short: its contents do not match their checksum.");
 
         try

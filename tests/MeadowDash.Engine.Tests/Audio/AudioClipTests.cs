@@ -25,6 +25,21 @@ public class AudioClipTests
         Assert.Equal([short.MaxValue, (short)0, (short)-short.MaxValue], clip.ToPcm16());
     }
 
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(2, 3)]
+    [InlineData(4, 1)]
+    [InlineData(5, 0)]
+    public void Pcm16Range_IsThatStretchOfTheWholeCopy(int first, int count)
+    {
+        var clip = AudioClip.FromFloats("ramp", [0.5f, -0.25f, 1f, -1f, 0.001f], channels: 1, sampleRate: 100);
+        var target = new short[count];
+
+        clip.ToPcm16(first, target);
+
+        Assert.Equal(clip.ToPcm16().AsSpan(first, count).ToArray(), target);
+    }
+
     [Fact]
     public void FloatSamplesOutOfRange_AreClamped_AndNaNIsSilence()
     {
