@@ -14,6 +14,7 @@ public class FollowedFigureDetailTests
 {
     private static readonly Mesh Full = MeshPrimitives.Sphere(1f, 32, 20);
     private static readonly Mesh Coarse = MeshPrimitives.Sphere(1f, 8, 6);
+    private static readonly Mesh Light = MeshPrimitives.Sphere(1f, 16, 10);
     private static readonly Frustum View = Frustum.FromViewProjection(
         ViewMatrices.View(Vector3.Zero, Quaternion.Identity) * ViewMatrices.Perspective(60f, 16f / 9f, 0.1f, 500f));
 
@@ -112,6 +113,30 @@ public class FollowedFigureDetailTests
         Assert.Same(Full, Collect(host, FigureDetail.Shadows(2f))["Plain"]);
     }
 
+    [Theory]
+    // At fast every figure near the camera, the followed one and the rivals beside it, draws its light mesh.
+    [InlineData(true, "Player", "light")]
+    [InlineData(true, "Rival", "light")]
+    // Beyond the coarse level's distance the coarse mesh, lighter than the light one, wins.
+    [InlineData(true, "Leader", "coarse")]
+    [InlineData(false, "Player", "full")]
+    [InlineData(false, "Rival", "full")]
+    [InlineData(false, "Leader", "coarse")]
+    public void With_light_figures_the_near_ones_draw_their_light_mesh(bool light, string figure, string expected)
+    {
+        using var host = GameHost.CreateHeadless(new GameOptions());
+        host.Scenes.Add("Track", _ =>
+        {
+            Figure("Player", new Vector3(0f, -1f, 8f), levels: true);
+            Figure("Rival", new Vector3(3.5f, -1f, 9f), levels: true);
+            Figure("Leader", new Vector3(0f, -1f, 30f), levels: true);
+        });
+        host.Start();
+
+        var drawn = Collect(host, FigureDetail.FollowedAhead(Vector3.UnitZ, othersScale: 1f, light));
+        Assert.Same(expected switch { "full" => Full, "light" => Light, _ => Coarse }, drawn[figure]);
+    }
+
     private static Dictionary<string, Mesh> Collect(GameHost host, FigureDetail figures)
     {
         var list = new DrawList();
@@ -126,6 +151,6 @@ public class FollowedFigureDetailTests
         var skin = figure.AddComponent<SkinnedMeshRenderer>();
         skin.Mesh = Full;
         if (levels)
-            skin.Levels = new MeshLevels((20f, Coarse));
+            skin.Levels = new MeshLevels(Light, (20f, Coarse));
     }
 }

@@ -12,11 +12,12 @@ using MeadowDash.Game.Flow;
 namespace MeadowDash.Bench.Course;
 
 /// <summary>
-/// "race-shots LEVEL bot|idle DIR [fast|high]": races LEVEL in the real window (run it under Xvfb) at a fixed 1/60 s
+/// "race-shots LEVEL bot|idle DIR [fast|high] [--off SWITCH]": races LEVEL in the real window (run it under Xvfb) at a fixed 1/60 s
 /// step, with the autoplay bot or with no input, and saves a PNG at each of the race's moments as it happens: the
-/// race camera's first frame and the gates opening, the first jump board ahead, the steer-around hint, a
+/// intro camera's sweep over the start, the race camera's first frame, the gates opening and the pack close together after them, the first jump board ahead, the steer-around hint, a
 /// hurdle toppling, the health bar drained, a swim across a brook, the bonus gate's display, the slow-motion finish, the result panel
-/// with its stars. Stepping by a fixed frame time keeps the race the same however slowly the window draws.
+/// with its stars. Stepping by a fixed frame time keeps the race the same however slowly the window draws. With --off
+/// a renderer switch (see <see cref="Window.RendererSwitches"/>) stays off, for shots to set beside the usual ones.
 /// </summary>
 internal static class RaceScreenshots
 {
@@ -26,7 +27,7 @@ internal static class RaceScreenshots
     {
         if (args.Length < 3)
         {
-            Console.Error.WriteLine("usage: race-shots LEVEL bot|idle DIR [fast|high]");
+            Console.Error.WriteLine("usage: race-shots LEVEL bot|idle DIR [fast|high] [--off SWITCH]");
             return 2;
         }
 
@@ -34,6 +35,13 @@ internal static class RaceScreenshots
         var bot = args[1] == "bot";
         var folder = Directory.CreateDirectory(args[2]).FullName;
         var quality = args.Length > 3 && args[3] == "fast" ? RenderQuality.Fast : RenderQuality.High;
+        var off = args.SkipWhile(a => a != "--off").Skip(1).FirstOrDefault();
+        if (off is not null && !Window.RendererSwitches.Names.Contains(off))
+        {
+            Console.Error.WriteLine($"--off takes one of: {string.Join(", ", Window.RendererSwitches.Names)}");
+            return 2;
+        }
+
         Hcollision.Countt = true;
 
         // A fresh data folder: the race starts from a first run's cash, and the player's own progress is left alone.
@@ -44,15 +52,22 @@ internal static class RaceScreenshots
         host.Time.TargetFrameRate = -1;
         var pilot = new AutoplayPilot(level, bot);
         pilot.Begin(host);
+        if (off is not null)
+            Window.RendererSwitches.Set(session.Renderer, host, off, false);
 
         var course = CourseLoader.Load(Path.Combine(CourseLoader.LevelsDirectory, CourseLoader.FileNameOf(level)));
         var firstJump = course.JumpZones.Count > 0 ? course.JumpZones[0].Z : float.NaN;
         float AnimalZ() => host.FindWithTag("Horse")?.Transform.Position.Z ?? float.NegativeInfinity;
         bool Racing() => Kst_InGame.instance?.horse_Cam is { ActiveSelf: true };
+        bool InIntro() => Kst_InGame.instance is not null && !Racing();
         var moments = new List<Moment>
         {
+            new("intro-sweep-2s", InIntro, 1.5f),
+            new("intro-sweep-5s", InIntro, 5f),
+            new("intro-sweep-8s", InIntro, 8f),
             new("race-start", Racing, 0.05f),
             new("gates-opening", Racing, 0.8f),
+            new("after-the-gates", () => Kst_InGame.instance is { CountdownDone: true }, 2.7f),
             new("jump-board-ahead", () => AnimalZ() > firstJump - 22f, 0f),
             new("steer-around", () => host.Find("Steer around hint") is { ActiveSelf: true }, 0.2f),
             new("hurdle-knocked", () => Hcollision.Hur_count > 0, 0.3f),

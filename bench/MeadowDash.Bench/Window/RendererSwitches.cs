@@ -11,12 +11,12 @@ namespace MeadowDash.Bench.Window;
 /// whose shadows cannot reach the view, its figures coarser); "dust", the puffs behind the hooves (shown or hidden;
 /// they are kicked up either way), to measure what they cost to draw; "ridermesh", the riders as a mesh per bone
 /// or as one skinned mesh each (<see cref="RiderMeshSwitch"/>); "depth16", the shadow map in 16-bit depth
-/// against the driver's own; and "figureshadows", the figures near the camera casting from their first coarse
-/// level against their full mesh.
+/// against the driver's own; "figureshadows", the figures near the camera casting from their first coarse
+/// level against their full mesh; and "light" (at fast, figures near the camera drawn with their lighter meshes).
 /// </summary>
 internal static class RendererSwitches
 {
-    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "ridermesh", "others", "casters", "depth16", "figureshadows"];
+    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "ridermesh", "others", "casters", "depth16", "figureshadows", "light"];
 
     public static void Set(SceneRenderer renderer, GameHost host, string name, bool on)
     {
@@ -30,6 +30,9 @@ internal static class RendererSwitches
                 break;
             case "others":
                 renderer.CoarserOthers = on;
+                break;
+            case "light":
+                renderer.LightFigures = on;
                 break;
             case "casters":
                 renderer.TrimCasters = on;

@@ -17,7 +17,8 @@ namespace MeadowDash.Bench.Window;
 /// the menu. Prints per phase (countdown, the first 6 s after the gates open, mid-race, the last 6 s) the median,
 /// 95th percentile and worst frame, draws, triangles and allocations, and the process's memory after each stage. The game steps at a fixed 1/60 s, so every run races the same frames however slowly it draws.
 /// With --compare a renderer switch (see <see cref="RendererSwitches"/>) is turned off on even frames and on on odd
-/// ones, so both sides of a change are measured in the same race at the same load.
+/// ones, so both sides of a change are measured in the same race at the same load. With --kinds the view pass's
+/// triangles are listed by mesh per phase (<see cref="TriangleKinds"/>).
 /// </summary>
 internal static class WindowRaceBench
 {
@@ -46,13 +47,14 @@ internal static class WindowRaceBench
             return 2;
         }
 
+        var kinds = args.Contains("--kinds");
         Console.WriteLine($"load average at start: {File.ReadAllText("/proc/loadavg").Trim()}");
         var runtimeMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         GameWindow.KeepOpenBetweenSessions = true;
         var first = true;
         foreach (var quality in qualities)
         {
-            RunQuality(quality, levels, first ? runtimeMs : null, compare);
+            RunQuality(quality, levels, first ? runtimeMs : null, compare, kinds);
             first = false;
         }
 
@@ -61,7 +63,7 @@ internal static class WindowRaceBench
         return 0;
     }
 
-    private static void RunQuality(RenderQuality quality, List<int> levels, double? runtimeMs, string? compare)
+    private static void RunQuality(RenderQuality quality, List<int> levels, double? runtimeMs, string? compare, bool kinds)
     {
         var name = quality.ToString().ToLowerInvariant();
         var data = Directory.CreateTempSubdirectory("meadowdash-bench-").FullName;
@@ -92,7 +94,7 @@ internal static class WindowRaceBench
 
         foreach (var level in levels)
         {
-            RaceLevel(session, level, name, compare);
+            RaceLevel(session, level, name, compare, kinds ? new TriangleKinds() : null);
             MemoryFigures.Print($"course {level}");
             ShowResultPanel(session);
             MemoryFigures.Print("result panel");
@@ -145,7 +147,7 @@ internal static class WindowRaceBench
         TimeFrames(session, MenuFrames, "menu");
     }
 
-    private static void RaceLevel(DesktopSession session, int level, string quality, string? compare)
+    private static void RaceLevel(DesktopSession session, int level, string quality, string? compare, TriangleKinds? kinds)
     {
         var host = session.Host;
         var pilot = new AutoplayPilot(level);
@@ -181,6 +183,7 @@ internal static class WindowRaceBench
             var ms = watch.Elapsed.TotalMilliseconds;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var after = CollectionCounts();
+            kinds?.Add(KindPhase(now - loadedAt, double.IsNaN(gatesAt) ? -1 : now - gatesAt), session.Renderer.LastView);
             var generation = after.Gen2 > collections.Gen2 ? 2 : after.Gen1 > collections.Gen1 ? 1 : 0;
             frames.Add(new RaceFrame(ms, session.Renderer.LastDrawCalls, session.Renderer.LastTriangles, bytes,
                 now - loadedAt, double.IsNaN(gatesAt) ? -1 : now - gatesAt, switchedOn, session.Renderer.LastSpans,
@@ -189,6 +192,7 @@ internal static class WindowRaceBench
         }
 
         pilot.Release(host);
+        kinds?.Print();
         if (compare is not null)
             RendererSwitches.Set(session.Renderer, host, compare, true);
         if (compare is null)
@@ -204,6 +208,10 @@ internal static class WindowRaceBench
             PrintPhases(frames.Where(f => f.SwitchedOn).ToList(), frames[^1].SinceGates);
         }
     }
+
+    // The phases as the race goes (the last 6 s are not known until it ends: they count in the race).
+    private static string KindPhase(double sinceLoad, double sinceGates) =>
+        sinceLoad < LoadSettleSeconds ? "first second" : sinceGates < 0 ? "countdown" : sinceGates < EdgeSeconds ? "gates open 6s" : "race";
 
     private static void PrintPhases(List<RaceFrame> frames, double? raceEnd)
     {

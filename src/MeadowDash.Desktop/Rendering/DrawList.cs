@@ -118,7 +118,7 @@ internal sealed class DrawList
             var (renderer, centre, distance) = _figures[i];
             var carried = followed >= 0 && Vector3.DistanceSquared(centre, _figures[followed].Centre) <= FigureDetail.CarriedWithin * FigureDetail.CarriedWithin;
             var scale = carried ? detailScale : detailScale * figures.OthersScale;
-            var drawn = new SkinnedDraw(renderer, renderer.Levels is { } levels ? Pick(levels, renderer.Mesh!, distance * scale, figures.NeverFull) : renderer.Mesh!);
+            var drawn = new SkinnedDraw(renderer, renderer.Levels is { } levels ? Pick(levels, renderer.Mesh!, distance * scale, figures) : renderer.Mesh!);
             if (renderer.Material is { IsTransparent: true })
             {
                 if (!castersOnly)
@@ -131,10 +131,10 @@ internal sealed class DrawList
         }
     }
 
-    private static Mesh Pick(MeshLevels levels, Mesh full, float distance, bool neverFull)
+    private static Mesh Pick(MeshLevels levels, Mesh full, float distance, FigureDetail figures)
     {
-        var mesh = levels.Pick(full, distance);
-        return neverFull && ReferenceEquals(mesh, full) && levels.Count > 0 ? levels[0] : mesh;
+        var mesh = levels.Pick(full, distance, figures.Light);
+        return figures.NeverFull && ReferenceEquals(mesh, full) && levels.Count > 0 ? levels[0] : mesh;
     }
 
     // The nearest figure straight ahead of the camera (across the ground), which the camera follows; −1 when none is.

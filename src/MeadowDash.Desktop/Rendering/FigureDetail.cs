@@ -6,9 +6,10 @@ namespace MeadowDash.Desktop.Rendering;
 /// How a pass picks skinned figures' levels beyond the common distance rule. The figure the camera follows (the
 /// nearest one straight ahead of it, with whatever rides on it) keeps the common rule; every other figure takes
 /// its coarser levels <see cref="OthersScale"/> times sooner. The shadow pass uses no focus: all figures scale,
-/// and with <see cref="NeverFull"/> none casts with its full mesh where it has a coarser one.
+/// and with <see cref="NeverFull"/> none casts with its full mesh where it has a coarser one. With <see cref="Light"/>
+/// every figure with a lighter near mesh draws that instead of its full one.
 /// </summary>
-internal readonly record struct FigureDetail(float OthersScale, Vector3 Forward, bool Focus, bool NeverFull = false)
+internal readonly record struct FigureDetail(float OthersScale, Vector3 Forward, bool Focus, bool Light = false, bool NeverFull = false)
 {
     /// <summary>How far off straight ahead (as the sine of the angle across the ground) the followed figure can be.</summary>
     public const float FocusCone = 0.26f;
@@ -29,5 +30,5 @@ internal readonly record struct FigureDetail(float OthersScale, Vector3 Forward,
     public static FigureDetail Shadows(float scale) => new(scale, Vector3.Zero, false, NeverFull: true);
 
     /// <summary>The figure ahead keeps the common rule; the others' levels come <paramref name="othersScale"/> times sooner.</summary>
-    public static FigureDetail FollowedAhead(Vector3 forward, float othersScale) => new(othersScale, forward, true);
+    public static FigureDetail FollowedAhead(Vector3 forward, float othersScale, bool light = false) => new(othersScale, forward, true, light);
 }

@@ -89,6 +89,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>At fast, draw the figures the camera does not follow at coarser levels sooner (off only to measure it).</summary>
     public bool CoarserOthers { get; set; } = true;
 
+    /// <summary>At fast, draw figures near the camera with their lighter meshes where they have them (off only to measure it).</summary>
+    public bool LightFigures { get; set; } = true;
+
     /// <summary>Leave out of the shadow map what cannot shadow the view, and draw figures there coarser (off only to measure it).</summary>
     public bool TrimCasters { get; set; } = true;
 
@@ -97,6 +100,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     /// <summary>Draw coarser meshes far from the camera where renderers have them (off only to measure what they save).</summary>
     public bool LevelsOfDetail { get; set; } = true;
+
+    /// <summary>What the last frame's view pass drew (the shadow pass aside), for the bench's account of triangles by kind.</summary>
+    public DrawList LastView => _view;
 
     /// <summary>Triangles sent by the last frame's scene passes (shadow pass included).</summary>
     public long LastTriangles { get; private set; }
@@ -205,8 +211,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             _batchedScene = host.Scenes.ActiveScene;
             var meshes = _view.Prepare(host.Rendering);
             _casters.Prepare(host.Rendering);
-            // Figures draw up to four levels each; the spare room is for figures and see-through pieces that show later.
-            _meshes.Reserve(meshes + 4 * host.Rendering.SkinnedRenderers.Count + SpareMeshes);
+            // Figures draw up to five meshes each: the full one, the light one and three levels. The spare room is
+            // for figures and see-through pieces that show later.
+            _meshes.Reserve(meshes + 5 * host.Rendering.SkinnedRenderers.Count + SpareMeshes);
         }
 
         return true;
@@ -287,8 +294,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(ViewMatrices.CullEngineBackFaces);
 
-        var figures = CoarserOthers && LevelsOfDetail && Quality.Quality == RenderQuality.Fast
-            ? FigureDetail.FollowedAhead(camera.Transform.Forward, FastOthersScale)
+        var fast = LevelsOfDetail && Quality.Quality == RenderQuality.Fast;
+        var figures = fast && (CoarserOthers || LightFigures)
+            ? FigureDetail.FollowedAhead(camera.Transform.Forward, CoarserOthers ? FastOthersScale : 1f, LightFigures)
             : FigureDetail.Common;
         _view.Collect(registry, frustum, eye, _frame, castersOnly: false, DetailScale, figures);
         var single = shadows ? _programs.LitShadowed : _programs.Lit;

@@ -24,6 +24,43 @@ public class MeshLevelsTests
         Assert.Same(expected switch { "full" => Full, "middle" => Middle, _ => Far }, picked);
     }
 
+    [Theory]
+    [InlineData(false, 0f, "full")]
+    [InlineData(false, 15f, "middle")]
+    [InlineData(true, 0f, "light")]
+    [InlineData(true, 14.9f, "light")]
+    // The middle level is heavier than the light mesh: the light one stays until a level is lighter still.
+    [InlineData(true, 15f, "light")]
+    [InlineData(true, 39f, "light")]
+    [InlineData(true, 40f, "far")]
+    [InlineData(true, 500f, "far")]
+    public void The_light_mesh_stands_in_for_the_full_one_until_a_level_is_lighter_still(bool light, float distance, string expected)
+    {
+        var lighter = MeshPrimitives.Sphere(1f, 10, 6);
+        Assert.InRange(lighter.TriangleCount, Far.TriangleCount + 1, Middle.TriangleCount - 1);
+        var levels = new MeshLevels(lighter, (40f, Far), (15f, Middle));
+        var picked = levels.Pick(Full, distance, light);
+        Assert.Same(expected switch { "full" => Full, "light" => lighter, "middle" => Middle, _ => Far }, picked);
+    }
+
+    [Fact]
+    public void Without_a_light_mesh_asking_for_one_keeps_the_distance_rule()
+    {
+        var levels = new MeshLevels((40f, Far), (15f, Middle));
+        Assert.Same(Full, levels.Pick(Full, 5f, light: true));
+        Assert.Same(Middle, levels.Pick(Full, 20f, light: true));
+    }
+
+    [Fact]
+    public async Task A_light_mesh_made_in_the_background_is_there_once_the_levels_are_ready()
+    {
+        var lighter = MeshPrimitives.Sphere(1f, 10, 6);
+        var levels = MeshLevels.InBackground(() => [(15f, Middle)], () => lighter);
+        await levels.Ready.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Same(lighter, levels.Light);
+        Assert.Same(lighter, levels.Pick(Full, 1f, light: true));
+    }
+
     [Fact]
     public void Clustering_a_fine_sphere_keeps_its_size_with_far_fewer_triangles()
     {

@@ -69,7 +69,7 @@ public static class AnimalBuilder
         var skin = root.AddComponent<SkinnedMeshRenderer>();
         skin.Mesh = AnimalSkin.For(spec, meshes, saddle, poses);
         if (options.FarLevels)
-            skin.Levels = AnimalSkin.LevelsOf(skin.Mesh, meshes.Context.Scale);
+            skin.Levels = AnimalSkin.LevelsOf(skin.Mesh, meshes.Context.Scale, () => AnimalSkin.LightFor(spec, saddle, poses));
         skin.SetBones(bones, bindPoses);
     }
 

@@ -60,7 +60,7 @@ public static class RiderBuilder
         var skin = holder.AddComponent<SkinnedMeshRenderer>();
         skin.Mesh = RiderSkin.For(colours, poses);
         if (farLevels)
-            skin.Levels = RiderSkin.LevelsOf(skin.Mesh);
+            skin.Levels = RiderSkin.LevelsOf(skin.Mesh, () => RiderSkin.LightFor(colours, poses));
         skin.SetBones(bones, bindPoses);
         return skin;
     }

@@ -22,17 +22,22 @@ internal static class RiderSkin
 
     /// <summary>The merged mesh; <paramref name="poses"/> are the bones' standing poses in the root's space.</summary>
     public static Mesh For(JockeyColours colours, Matrix4x4[] poses) =>
-        Cache.GetOrAdd(colours, c => new Lazy<Mesh>(() => Merge(c, poses))).Value;
+        Cache.GetOrAdd(colours, c => new Lazy<Mesh>(() => Merge(c, RiderMeshes.For(c), poses, ""))).Value;
 
-    /// <summary>The coarser levels of a skin made by <see cref="For"/>.</summary>
+    /// <summary>
+    /// The same rider merged from its lighter parts (fewer facets), for drawing near the camera at fast quality;
+    /// not cached here: the levels it goes into keep it.
+    /// </summary>
+    public static Mesh LightFor(JockeyColours colours, Matrix4x4[] poses) => Merge(colours, RiderMeshes.Light(colours), poses, " Light");
+
+    /// <summary>The coarser levels of a skin made by <see cref="For"/>, and its lighter near mesh made by <paramref name="light"/>.</summary>
     /// <remarks>Made on a worker thread: until they are ready the rider is drawn whole.</remarks>
-    public static MeshLevels LevelsOf(Mesh skin) =>
+    public static MeshLevels LevelsOf(Mesh skin, Func<Mesh>? light = null) =>
         Levels.GetOrAdd(skin, key => new Lazy<MeshLevels>(() => MeshLevels.InBackground(() =>
-            [.. Coarsening.Select(c => (c.FromDistance, MeshSimplifier.Cluster(key, c.CellSize, $"{key.Name} far {c.FromDistance:0}")))]))).Value;
+            [.. Coarsening.Select(c => (c.FromDistance, MeshSimplifier.Cluster(key, c.CellSize, $"{key.Name} far {c.FromDistance:0}")))], light))).Value;
 
-    private static Mesh Merge(JockeyColours colours, Matrix4x4[] poses)
+    private static Mesh Merge(JockeyColours colours, IReadOnlyList<Mesh?> parts, Matrix4x4[] poses, string suffix)
     {
-        var parts = RiderMeshes.For(colours);
         var builder = new MeshBuilder();
         var bones = new List<byte>();
         for (var i = 0; i < parts.Count; i++)
@@ -44,7 +49,7 @@ internal static class RiderSkin
                 bones.Add((byte)i);
         }
 
-        var merged = builder.Build($"Rider Skin {colours.Silks:X6}");
+        var merged = builder.Build($"Rider Skin {colours.Silks:X6}{suffix}");
         return new Mesh(merged.Name, merged.Vertices, merged.Normals, merged.Indices, merged.Colors, merged.TexCoords, [.. bones]);
     }
 }

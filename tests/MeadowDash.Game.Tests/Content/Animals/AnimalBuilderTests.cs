@@ -105,6 +105,31 @@ public class AnimalBuilderTests
         Assert.InRange(levels[levels.Count - 1].TriangleCount, 100, 1300);
     }
 
+    [Theory]
+    [MemberData(nameof(Animals))]
+    public async Task The_light_near_mesh_keeps_the_shape_bones_and_coat_with_about_half_the_triangles(int index)
+    {
+        using var stage = AnimalStage.Build(index, new AnimalBuildOptions { Saddle = true, FarLevels = true });
+        var skin = stage.Body.Root.GetComponent<SkinnedMeshRenderer>()!;
+        await skin.Levels!.Ready.WaitAsync(TimeSpan.FromSeconds(30));
+        var full = skin.Mesh!;
+        var light = skin.Levels.Light!;
+        Assert.True(light.TriangleCount >= full.TriangleCount / 4 && light.TriangleCount <= full.TriangleCount * 65 / 100, $"light {light.TriangleCount}, full {full.TriangleCount}");
+        Assert.True(light.TriangleCount > skin.Levels[skin.Levels.Count - 1].TriangleCount);
+        Assert.True(Vector3.Distance(light.BoundsMin, full.BoundsMin) < 0.03f && Vector3.Distance(light.BoundsMax, full.BoundsMax) < 0.03f,
+            $"light {light.BoundsMin}..{light.BoundsMax}, full {full.BoundsMin}..{full.BoundsMax}");
+        Assert.Equal(light.VertexCount, light.BoneIndices!.Length);
+        Assert.Equal(full.BoneIndices!.Distinct().Order(), light.BoneIndices.Distinct().Order());
+        // The coat reads the same: the whole animal's colour, and that of its body, neck and head, stay within a few steps.
+        Assert.True(Vector3.Distance(MeanColour(full, null), MeanColour(light, null)) < 6f, $"mean colour {MeanColour(light, null)}, full {MeanColour(full, null)}");
+        foreach (var bone in new[] { AnimalBone.Spine, AnimalBone.Neck, AnimalBone.Head })
+        {
+            var want = MeanColour(full, (byte)bone);
+            var got = MeanColour(light, (byte)bone);
+            Assert.True(Vector3.Distance(want, got) < 12f, $"{bone}: mean colour {got}, full {want}");
+        }
+    }
+
     [Fact]
     public void A_menu_animal_has_no_far_levels_it_is_always_seen_close()
     {
@@ -119,6 +144,27 @@ public class AnimalBuilderTests
         using var second = AnimalStage.Build(1);
         Assert.Same(first.Body.Root.GetComponent<SkinnedMeshRenderer>()!.Mesh, second.Body.Root.GetComponent<SkinnedMeshRenderer>()!.Mesh);
     }
+
+    // The colour a bone's surface (or the whole mesh's) shows on average: each triangle's corner colours weighted by its area.
+    private static Vector3 MeanColour(Mesh mesh, byte? bone)
+    {
+        var sum = Vector3.Zero;
+        var area = 0f;
+        var indices = mesh.Indices!;
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            if (bone is { } only && mesh.BoneIndices![a] != only)
+                continue;
+            var size = Vector3.Cross(mesh.Vertices[b] - mesh.Vertices[a], mesh.Vertices[c] - mesh.Vertices[a]).Length() * 0.5f;
+            sum += (Rgb(mesh.Colors![a]) + Rgb(mesh.Colors[b]) + Rgb(mesh.Colors[c])) / 3f * size;
+            area += size;
+        }
+
+        return sum / area;
+    }
+
+    private static Vector3 Rgb(MeadowDash.Engine.Color c) => new(c.R, c.G, c.B);
 
     private static (Vector3 Min, Vector3 Max) Bounds(AnimalBody body)
     {

@@ -180,6 +180,27 @@ public class RiderSkinTests
     }
 
     [Fact]
+    public async Task The_light_near_mesh_keeps_the_riders_size_colours_and_bones_with_fewer_triangles()
+    {
+        var colours = JockeyColours.ForRider(2);
+        var (full, levels) = Run(_ =>
+        {
+            var rider = RiderBuilder.Build(colours, "Light", RiderControllerFactory.Shared, farLevels: true);
+            return (rider.Skin.Mesh!, rider.Skin.Levels!);
+        });
+        await levels.Ready.WaitAsync(TimeSpan.FromSeconds(30));
+        var light = levels.Light!;
+
+        Assert.InRange(light.TriangleCount, full.TriangleCount / 4, full.TriangleCount * 65 / 100);
+        Assert.True(light.TriangleCount > levels[levels.Count - 1].TriangleCount);
+        Assert.True(Vector3.Distance(light.BoundsMin, full.BoundsMin) < 0.01f && Vector3.Distance(light.BoundsMax, full.BoundsMax) < 0.01f,
+            $"light spans {light.BoundsMin}..{light.BoundsMax}, the rider {full.BoundsMin}..{full.BoundsMax}");
+        Assert.Equal(full.BoneIndices!.Distinct().Order(), light.BoneIndices!.Distinct().Order());
+        Assert.Equal(full.Colors!.ToHashSet(), light.Colors!.ToHashSet());
+        Assert.Contains(light.Colors!, c => c == Rgb(colours.Silks));
+    }
+
+    [Fact]
     public void Race_riders_have_far_levels()
     {
         using var scene = RaceScene.Started(level: 0);

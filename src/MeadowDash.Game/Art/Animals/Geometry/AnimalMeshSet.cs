@@ -13,14 +13,17 @@ namespace MeadowDash.Game.Art.Animals.Geometry;
 /// </summary>
 internal sealed class AnimalMeshSet
 {
+    // The lighter set keeps the shape and the coat with about half the triangles: fewer facets round every part,
+    // and fewer rings along it unless the coat is striped (the stripes need rings closer than their width).
+    private const float LightDetail = 0.6f;
     private static readonly ConcurrentDictionary<AnimalBlueprint, Lazy<AnimalMeshSet>> Cache = new();
     private static readonly ConcurrentDictionary<(AnimalBlueprint, uint, uint), Lazy<Mesh>> Saddles = new();
 
     private readonly Mesh?[] _meshes = new Mesh?[AnimalBones.Count];
 
-    private AnimalMeshSet(AnimalBlueprint spec)
+    private AnimalMeshSet(AnimalBlueprint spec, float detail)
     {
-        Context = CreateContext(spec);
+        Context = CreateContext(spec, detail);
         Set(AnimalBone.Spine, TorsoMesh.Build(Context));
         Set(AnimalBone.Neck, NeckMesh.Build(Context));
         Set(AnimalBone.Head, HeadMesh.Build(Context));
@@ -38,7 +41,13 @@ internal sealed class AnimalMeshSet
     public PartContext Context { get; }
 
     public static AnimalMeshSet For(AnimalBlueprint spec) =>
-        Cache.GetOrAdd(spec, s => new Lazy<AnimalMeshSet>(() => new AnimalMeshSet(s))).Value;
+        Cache.GetOrAdd(spec, s => new Lazy<AnimalMeshSet>(() => new AnimalMeshSet(s, 1f))).Value;
+
+    /// <summary>
+    /// The same parts with fewer rings and facets, for the lighter near mesh drawn at fast quality. Made afresh
+    /// and not kept: once merged into that mesh (which is kept) the parts are not needed.
+    /// </summary>
+    public static AnimalMeshSet Light(AnimalBlueprint spec) => new(spec, LightDetail);
 
     /// <summary>The saddle in the spine's frame, in a cloth colour with a trim (0xRRGGBB each).</summary>
     public static Mesh Saddle(AnimalBlueprint spec, uint cloth, uint trim) =>
@@ -61,12 +70,12 @@ internal sealed class AnimalMeshSet
         return pose;
     }
 
-    private static PartContext CreateContext(AnimalBlueprint spec)
+    private static PartContext CreateContext(AnimalBlueprint spec, float detail)
     {
         var layout = new AnimalLayout(spec.Proportions);
         var bind = new Matrix4x4[AnimalBones.Count];
         PoseKinematics.Compute(StandingPose(layout), bind);
-        return new PartContext(spec, layout, bind);
+        return new PartContext(spec, layout, bind, detail);
     }
 
     private void Set(AnimalBone bone, MeshBuilder builder) => _meshes[(int)bone] = builder.Build(Context.Spec.Name + " " + AnimalBones.Name(bone));

@@ -22,14 +22,21 @@ internal static class AnimalSkin
     private static readonly (float FromDistance, float CellSize)[] Coarsening = [(15f, 0.04f), (30f, 0.09f), (60f, 0.22f)];
 
     /// <summary>The merged mesh; <paramref name="poses"/> are the bones' standing poses in the root's space.</summary>
+    /// <remarks>Cached per set of parts and saddle; the lighter near mesh is made with <see cref="LightFor"/>.</remarks>
     public static Mesh For(AnimalBlueprint spec, AnimalMeshSet meshes, Mesh? saddle, Matrix4x4[] poses) =>
         Cache.GetOrAdd((meshes, saddle), key => new Lazy<Mesh>(() => Merge(spec, key.Item1, key.Item2, poses))).Value;
 
-    /// <summary>The coarser levels of a skin made by <see cref="For"/>, for an animal of layout scale <paramref name="scale"/>.</summary>
+    /// <summary>The lighter near mesh: the kind's parts with fewer facets, merged the same way; kept by the levels it goes into.</summary>
+    public static Mesh LightFor(AnimalBlueprint spec, Mesh? saddle, Matrix4x4[] poses) => Merge(spec, AnimalMeshSet.Light(spec), saddle, poses);
+
+    /// <summary>
+    /// The coarser levels of a skin made by <see cref="For"/>, for an animal of layout scale <paramref name="scale"/>,
+    /// and its lighter near mesh made by <paramref name="light"/> (<see cref="LightFor"/>).
+    /// </summary>
     /// <remarks>Made on a worker thread: until they are ready the animal is drawn whole.</remarks>
-    public static MeshLevels LevelsOf(Mesh skin, float scale) =>
+    public static MeshLevels LevelsOf(Mesh skin, float scale, Func<Mesh>? light = null) =>
         Levels.GetOrAdd(skin, key => new Lazy<MeshLevels>(() => MeshLevels.InBackground(() =>
-            [.. Coarsening.Select(c => (c.FromDistance, MeshSimplifier.Cluster(key, c.CellSize * scale, $"{key.Name} far {c.FromDistance:0}")))]))).Value;
+            [.. Coarsening.Select(c => (c.FromDistance, MeshSimplifier.Cluster(key, c.CellSize * scale, $"{key.Name} far {c.FromDistance:0}")))], light))).Value;
 
     private static Mesh Merge(AnimalBlueprint spec, AnimalMeshSet meshes, Mesh? saddle, Matrix4x4[] poses)
     {
@@ -43,7 +50,7 @@ internal static class AnimalSkin
 
         if (saddle is not null)
             Add(builder, bones, saddle, poses, (int)AnimalBone.Spine);
-        var merged = builder.Build(spec.Name + (saddle is null ? " Skin" : " Skin Saddled"));
+        var merged = builder.Build(spec.Name + (saddle is null ? " Skin" : " Skin Saddled") + (meshes.Context.Detail < 1f ? " Light" : ""));
         return new Mesh(merged.Name, merged.Vertices, merged.Normals, merged.Indices, merged.Colors, merged.TexCoords, [.. bones]);
     }
 

@@ -23,7 +23,7 @@ internal static class HeadMesh
         var direction = context.Layout.HeadDirection;
         var up = new Vector3(0f, direction.Z, -direction.Y);
         var striped = context.Painter.Pattern == CoatPattern.Stripes;
-        var rings = striped ? 40 : 20;
+        var rings = striped ? 40 : context.Count(20);
         var sections = new List<LoftSection>(rings);
         for (var i = 0; i < rings; i++)
         {
@@ -35,7 +35,7 @@ internal static class HeadMesh
 
         var mesh = new MeshBuilder();
         var painter = context.Painter;
-        Loft.Build(mesh, Loft.RoundEnds(sections, 0.07f * s, 0.05f * s), striped ? 30 : 24,
+        Loft.Build(mesh, Loft.RoundEnds(sections, 0.07f * s, 0.05f * s), context.Count(striped ? 30 : 24),
             (position, normal, along) => Skin(context, position, normal, along, length, up));
 
         AddEyes(mesh, context, sections, rings, direction, up);

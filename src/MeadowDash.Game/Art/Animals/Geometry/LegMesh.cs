@@ -34,9 +34,10 @@ internal static class LegMesh
         var hoofHeight = segment == 3 ? 0.1f * s : 0f;
         var shaft = length - hoofHeight * 0.6f;
         // A leg is thin on screen: a dozen vertices round it look as round as more. Stripes need rings closer
-        // than their width; a plain coat only needs enough for the muscle's swell.
+        // than their width (at any detail); a plain coat only needs enough for the muscle's swell.
         var striped = painter.Pattern == CoatPattern.Stripes;
-        var rings = Math.Max(4, (int)(shaft / ((striped ? 0.025f : 0.05f) * s)));
+        var rings = striped ? Math.Max(4, (int)(shaft / (0.025f * s))) : context.Count((int)(shaft / (0.05f * s)));
+        var around = context.Count(Around, 6);
         var sections = new List<LoftSection>(rings + 1);
         for (var i = 0; i <= rings; i++)
         {
@@ -47,8 +48,8 @@ internal static class LegMesh
             sections.Add(new LoftSection(new Vector3(0f, -shaft * t, 0f), Vector3.UnitZ, radius, radius * depth, -shaft * t));
         }
 
-        Loft.Build(mesh, segment == 3 ? sections : Loft.RoundEnds(sections, 0f, bottom * 0.6f, 2), Around, paint);
-        Sphere.Build(mesh, Vector3.Zero, new Vector3(top * 1.02f, top * 1.02f, top * depth * 1.02f), Around, 7, paint);
+        Loft.Build(mesh, segment == 3 ? sections : Loft.RoundEnds(sections, 0f, bottom * 0.6f, 2), around, paint);
+        Sphere.Build(mesh, Vector3.Zero, new Vector3(top * 1.02f, top * 1.02f, top * depth * 1.02f), around, context.Count(7), paint);
         if (segment == 3)
             AddHoof(mesh, context, leg, hoofHeight);
         return mesh;
@@ -72,6 +73,6 @@ internal static class LegMesh
         }
 
         var hoof = context.Painter.Hoof;
-        Loft.Build(mesh, sections, Around, (_, normal, along) => along < 0.05f ? hoof * 0.7f : hoof);
+        Loft.Build(mesh, sections, context.Count(Around, 6), (_, normal, along) => along < 0.05f ? hoof * 0.7f : hoof);
     }
 }

@@ -25,7 +25,7 @@ internal static class NeckMesh
         var start = -0.22f * s;
         var end = p.NeckLength + 0.03f * s;
         var striped = context.Painter.Pattern == CoatPattern.Stripes;
-        var rings = striped ? 36 : 16;
+        var rings = striped ? 36 : context.Count(16);
         var neck = new List<LoftSection>(rings);
         var mane = new List<LoftSection>(rings);
         for (var i = 0; i < rings; i++)
@@ -50,10 +50,10 @@ internal static class NeckMesh
 
         var mesh = new MeshBuilder();
         var painter = context.Painter;
-        Loft.Build(mesh, Loft.RoundEnds(neck, 0.05f * s, 0.04f * s), striped ? 30 : 22,
+        Loft.Build(mesh, Loft.RoundEnds(neck, 0.05f * s, 0.04f * s), context.Count(striped ? 30 : 22),
             context.InRoot(AnimalBone.Neck, (position, normal, along) => painter.Coat(position, normal, along, 0.14f * s)));
         if (p.ManeHeight > 0f && mane.Count > 2)
-            Loft.Build(mesh, Loft.RoundEnds(mane, 0.03f * s, 0.05f * s), 12, (position, _, along) =>
+            Loft.Build(mesh, Loft.RoundEnds(mane, 0.03f * s, 0.05f * s), context.Count(12), (position, _, along) =>
                 painter.Mane * (0.9f + 0.1f * MathF.Sin(along * 61f / s)), squareness: 2.2f);
         return mesh;
     }

@@ -9,9 +9,10 @@ internal sealed class PartContext
 {
     private readonly Matrix4x4[] _bindToRoot;
 
-    public PartContext(AnimalBlueprint spec, AnimalLayout layout, Matrix4x4[] bindToRoot)
+    public PartContext(AnimalBlueprint spec, AnimalLayout layout, Matrix4x4[] bindToRoot, float detail = 1f)
     {
         Spec = spec;
+        Detail = detail;
         Layout = layout;
         Painter = new CoatPainter(spec.Coat, layout);
         _bindToRoot = bindToRoot;
@@ -24,6 +25,12 @@ internal sealed class PartContext
     public CoatPainter Painter { get; }
 
     public float Scale => Layout.Scale;
+
+    /// <summary>The share of rings and facets the parts are built with: 1 in full, less for the lighter near mesh.</summary>
+    public float Detail { get; }
+
+    /// <summary>A part's count of rings or facets at this detail, never below <paramref name="least"/>.</summary>
+    public int Count(int full, int least = 4) => Math.Max(least, (int)MathF.Round(full * Detail));
 
     /// <summary>A root-frame point expressed in the bone's frame (bind pose).</summary>
     public Vector3 ToBone(AnimalBone bone, Vector3 rootPoint)

@@ -31,9 +31,10 @@ internal static class TailMesh
         var sections = new List<LoftSection>();
         var start = 0.03f * s;
         var end = length + 0.02f * s;
-        for (var i = 0; i <= 8; i++)
+        var rings = context.Count(8);
+        for (var i = 0; i <= rings; i++)
         {
-            var t = i / 8f;
+            var t = i / (float)rings;
             var radius = top + (bottom - top) * t;
             if (tuft)
                 radius = (0.03f + 0.05f * MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.1f))) * s;
@@ -42,10 +43,10 @@ internal static class TailMesh
         }
 
         var mesh = new MeshBuilder();
-        Loft.Build(mesh, Loft.RoundEnds(sections, top * 0.5f, MathF.Max(bottom, 0.01f * s), 3), 14, paint);
+        Loft.Build(mesh, Loft.RoundEnds(sections, top * 0.5f, MathF.Max(bottom, 0.01f * s), 3), context.Count(14), paint);
         // A ball at the joint hides the gap where the segment above bends.
         var ball = sections[0].HalfHeight;
-        Sphere.Build(mesh, new Vector3(0f, 0.01f * s, 0f), new Vector3(sections[0].HalfWidth, ball, ball), 12, 8, paint);
+        Sphere.Build(mesh, new Vector3(0f, 0.01f * s, 0f), new Vector3(sections[0].HalfWidth, ball, ball), context.Count(12), context.Count(8), paint);
         return mesh;
     }
 }

@@ -22,7 +22,7 @@ internal static class TorsoMesh
         var p = context.Spec.Proportions;
         var spine = layout.RootPosition(AnimalBone.Spine);
         var striped = context.Painter.Pattern == CoatPattern.Stripes;
-        var rings = striped ? 80 : 40;
+        var rings = striped ? 80 : context.Count(40);
         var sections = new List<LoftSection>(rings);
         for (var i = 0; i < rings; i++)
         {
@@ -37,7 +37,7 @@ internal static class TorsoMesh
         var s = context.Scale;
         var mesh = new MeshBuilder();
         var centreY = layout.BarrelCentreY;
-        Loft.Build(mesh, Loft.RoundEnds(sections, 0.06f * s, 0.07f * s, 5), striped ? 36 : 28,
+        Loft.Build(mesh, Loft.RoundEnds(sections, 0.06f * s, 0.07f * s, 5), context.Count(striped ? 36 : 28),
             context.InRoot(AnimalBone.Spine, (position, normal, along) =>
                 context.Painter.Coat(position, normal, StripeCoordinate(position, centreY, p.BodyLength), 0.19f * s)),
             squareness: 2.3f);
