@@ -101,9 +101,9 @@ internal sealed class AnimalShowcase : IGameDefinition
         animator.SetBool("jump", _mode == "jump");
     }
 
-    private void Place(AnimalBlueprint spec, Vector3 position, float yaw, int seed)
+    private void Place(AnimalBlueprint blueprint, Vector3 position, float yaw, int seed)
     {
-        var body = AnimalBuilder.Build(spec, new AnimalBuildOptions { Saddle = _mode is not ("idle" or "sleep" or "garage") });
+        var body = AnimalBuilder.Build(blueprint, new AnimalBuildOptions { Saddle = _mode is not ("idle" or "sleep" or "garage") });
         body.Root.Transform.Position = position;
         body.Root.Transform.Rotation = MathEx.Euler(0f, yaw, 0f);
         var animator = body.Animator!;

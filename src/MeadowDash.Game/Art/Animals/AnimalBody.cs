@@ -15,11 +15,11 @@ public sealed class AnimalBody
 {
     private readonly Transform[] _bones;
 
-    internal AnimalBody(AnimalBlueprint spec, AnimalLayout layout, GameObject root, Transform[] bones, IReadOnlyList<Transform> pivots,
+    internal AnimalBody(AnimalBlueprint blueprint, AnimalLayout layout, GameObject root, Transform[] bones, IReadOnlyList<Transform> pivots,
         Transform ridersLink, Transform leftIK, Transform rightIK, Transform leftKnee, Transform rightKnee,
         Transform leftReinHandle, Transform rightReinHandle)
     {
-        Spec = spec;
+        Blueprint = blueprint;
         Layout = layout;
         Root = root;
         _bones = bones;
@@ -33,7 +33,7 @@ public sealed class AnimalBody
         RightReinHandle = rightReinHandle;
     }
 
-    public AnimalBlueprint Spec { get; }
+    public AnimalBlueprint Blueprint { get; }
 
     public AnimalLayout Layout { get; }
 

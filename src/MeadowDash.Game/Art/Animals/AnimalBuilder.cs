@@ -21,13 +21,13 @@ public static class AnimalBuilder
     /// <summary>The turn a rider is given on its saddle link (Euler degrees, composed z, x, y).</summary>
     public static readonly Vector3 RiderTurn = new(0f, -90f, -90f);
 
-    public static AnimalBody Build(AnimalBlueprint spec, AnimalBuildOptions? options = null, Action<AnimalStates>? attachBehaviours = null)
+    public static AnimalBody Build(AnimalBlueprint blueprint, AnimalBuildOptions? options = null, Action<AnimalStates>? attachBehaviours = null)
     {
         options ??= new AnimalBuildOptions();
-        var meshes = AnimalMeshSet.For(spec);
+        var meshes = AnimalMeshSet.For(blueprint);
         var layout = meshes.Context.Layout;
         var pose = AnimalMeshSet.StandingPose(layout);
-        var root = new GameObject(options.Name ?? spec.Name);
+        var root = new GameObject(options.Name ?? blueprint.Name);
 
         var bones = new Transform[AnimalBones.Count];
         for (var i = 0; i < AnimalBones.Count; i++)
@@ -39,20 +39,20 @@ public static class AnimalBuilder
             bones[i] = transform;
         }
 
-        AddSkin(spec, options, meshes, root, bones);
+        AddSkin(blueprint, options, meshes, root, bones);
         var spine = bones[(int)AnimalBone.Spine];
         var spineAt = layout.RootPosition(AnimalBone.Spine);
 
         var link = Child(spine, "RidersLink", layout.SaddlePoint - spineAt);
         link.LocalRotation = Quaternion.Inverse(MathEx.Euler(RiderTurn));
-        var body = new AnimalBody(spec, layout, root, bones, Pivots(root, layout), link,
+        var body = new AnimalBody(blueprint, layout, root, bones, Pivots(root, layout), link,
             Child(spine, "LeftIK", layout.LeftStirrup - spineAt), Child(spine, "RightIK", layout.RightStirrup - spineAt),
             Child(spine, "LeftKnee", layout.LeftKneeHint - spineAt), Child(spine, "RightKnee", layout.RightKneeHint - spineAt),
             Child(spine, "ReinHandleLeft", layout.LeftReinHandle - spineAt), Child(spine, "ReinHandleRight", layout.RightReinHandle - spineAt));
 
         if (options.Animator)
         {
-            var states = options.States ?? (attachBehaviours is null ? AnimalControllerFactory.Shared(spec) : AnimalControllerFactory.Create(spec, attachBehaviours));
+            var states = options.States ?? (attachBehaviours is null ? AnimalControllerFactory.Shared(blueprint) : AnimalControllerFactory.Create(blueprint, attachBehaviours));
             root.AddComponent<Animator>().Controller = states.Controller;
             body.States = states;
         }
@@ -61,15 +61,15 @@ public static class AnimalBuilder
     }
 
     // Every part (and the saddle on the spine) in one skinned mesh: the whole animal is one draw.
-    private static void AddSkin(AnimalBlueprint spec, AnimalBuildOptions options, AnimalMeshSet meshes, GameObject root, Transform[] bones)
+    private static void AddSkin(AnimalBlueprint blueprint, AnimalBuildOptions options, AnimalMeshSet meshes, GameObject root, Transform[] bones)
     {
         var (poses, bindPoses) = SkinPoses.Of(root.Transform, bones);
 
-        var saddle = options.Saddle ? AnimalMeshSet.Saddle(spec, options.SaddleCloth, options.SaddleTrim) : null;
+        var saddle = options.Saddle ? AnimalMeshSet.Saddle(blueprint, options.SaddleCloth, options.SaddleTrim) : null;
         var skin = root.AddComponent<SkinnedMeshRenderer>();
-        skin.Mesh = AnimalSkin.For(spec, meshes, saddle, poses);
+        skin.Mesh = AnimalSkin.For(blueprint, meshes, saddle, poses);
         if (options.FarLevels)
-            skin.Levels = AnimalSkin.LevelsOf(skin.Mesh, meshes.Context.Scale, () => AnimalSkin.LightFor(spec, saddle, poses));
+            skin.Levels = AnimalSkin.LevelsOf(skin.Mesh, meshes.Context.Scale, () => AnimalSkin.LightFor(blueprint, saddle, poses));
         skin.SetBones(bones, bindPoses);
     }
 

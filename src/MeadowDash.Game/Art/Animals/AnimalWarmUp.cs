@@ -18,13 +18,13 @@ public static class AnimalWarmUp
         if (Interlocked.Exchange(ref _begun, 1) == 1)
             return;
         var saddle = new AnimalBuildOptions();
-        foreach (var spec in AnimalCatalogue.All)
+        foreach (var blueprint in AnimalCatalogue.All)
         {
             Task.Run(() =>
             {
-                AnimalMeshSet.For(spec);
-                AnimalMeshSet.Saddle(spec, saddle.SaddleCloth, saddle.SaddleTrim);
-                AnimalMotionLibrary.For(spec);
+                AnimalMeshSet.For(blueprint);
+                AnimalMeshSet.Saddle(blueprint, saddle.SaddleCloth, saddle.SaddleTrim);
+                AnimalMotionLibrary.For(blueprint);
             });
         }
     }

@@ -29,7 +29,7 @@ public sealed class Reins : Behaviour
     {
         var layout = animal.Layout;
         var head = animal.Bone(AnimalBone.Head);
-        var mouth = layout.Poll + layout.HeadDirection * (animal.Spec.Proportions.HeadLength * 0.78f);
+        var mouth = layout.Poll + layout.HeadDirection * (animal.Blueprint.Proportions.HeadLength * 0.78f);
         var half = 0.065f * layout.Scale;
         var reins = animal.Root.AddComponent<Reins>();
         reins.leftBit = Point(head, "BitLeft", animal.Root.Transform.TransformPoint(mouth - new Vector3(half, 0f, 0f)));

@@ -14,8 +14,8 @@ internal static class GarageAnimals
     /// </summary>
     public static GameObject Idling(int garageIndex, string name, Transform? parent, Vector3 localPosition, float heading)
     {
-        var spec = AnimalCatalogue.Get(garageIndex % AnimalCatalogue.All.Count);
-        var body = AnimalBuilder.Build(spec, new AnimalBuildOptions { Name = name, Saddle = true });
+        var blueprint = AnimalCatalogue.Get(garageIndex % AnimalCatalogue.All.Count);
+        var body = AnimalBuilder.Build(blueprint, new AnimalBuildOptions { Name = name, Saddle = true });
         var root = body.Root.Transform;
         root.SetParent(parent, worldPositionStays: false);
         root.LocalPosition = localPosition;

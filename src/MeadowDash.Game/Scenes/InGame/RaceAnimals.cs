@@ -36,7 +36,7 @@ internal static class RaceAnimals
         model.AddComponent<HorseInput>();
         var controller = model.AddComponent<HorseController>();
         controller.PlayerControlled = true;
-        controller.horseType = animal.Spec.HorseType;
+        controller.horseType = animal.Blueprint.HorseType;
         controller.GroundLayer = GameLayers.GroundMask;
         LinkRiderPoints(controller, animal);
         Ride(animal);
@@ -62,7 +62,7 @@ internal static class RaceAnimals
         // The mover carries a rival; its animation only has to look the part.
         model.GetComponent<Animator>()!.ApplyRootMotion = false;
         var controller = model.AddComponent<HorseController>();
-        controller.horseType = animal.Spec.HorseType;
+        controller.horseType = animal.Blueprint.HorseType;
         controller.GroundLayer = GameLayers.GroundMask;
         LinkRiderPoints(controller, animal);
         Ride(animal);
@@ -75,8 +75,8 @@ internal static class RaceAnimals
         return model;
     }
 
-    private static AnimalBody Build(AnimalBlueprint spec, string name) =>
-        AnimalBuilder.Build(spec, new AnimalBuildOptions { Name = name, Saddle = true, FarLevels = true, States = RaceControllers.Animal(spec) });
+    private static AnimalBody Build(AnimalBlueprint blueprint, string name) =>
+        AnimalBuilder.Build(blueprint, new AnimalBuildOptions { Name = name, Saddle = true, FarLevels = true, States = RaceControllers.Animal(blueprint) });
 
     private static void Ride(AnimalBody animal)
     {
@@ -96,7 +96,7 @@ internal static class RaceAnimals
     {
         var model = animal.Root;
         model.Layer = GameLayers.Animal;
-        var proportions = animal.Spec.Proportions;
+        var proportions = animal.Blueprint.Proportions;
         var size = new Vector3(proportions.BarrelWidth + 0.1f, proportions.WithersHeight - BoxUnderside, proportions.BodyLength + 0.3f);
         var box = model.AddComponent<BoxCollider>();
         box.Size = size;

@@ -12,11 +12,11 @@ namespace MeadowDash.Game.Scenes.InGame;
 internal static class RaceControllers
 {
     private static readonly Lazy<AnimalStates>[] Animals =
-        [.. AnimalCatalogue.All.Select(spec => new Lazy<AnimalStates>(() => AnimalControllerFactory.Create(spec, AttachAnimalBehaviours)))];
+        [.. AnimalCatalogue.All.Select(blueprint => new Lazy<AnimalStates>(() => AnimalControllerFactory.Create(blueprint, AttachAnimalBehaviours)))];
 
     private static readonly Lazy<RiderStates> Riders = new(() => RiderControllerFactory.Create(AttachRiderBehaviours));
 
-    public static AnimalStates Animal(AnimalBlueprint spec) => Animals[spec.GarageIndex].Value;
+    public static AnimalStates Animal(AnimalBlueprint blueprint) => Animals[blueprint.GarageIndex].Value;
 
     public static RiderStates Rider => Riders.Value;
 

@@ -19,17 +19,17 @@ public static class AnimalControllerFactory
 
     /// <summary>One controller per kind of animal without state behaviours, shared by every animal of that kind
     /// (it is compiled once, by the first animator that plays it).</summary>
-    public static AnimalStates Shared(AnimalBlueprint spec) =>
-        SharedStates.GetOrAdd(spec, s => new Lazy<AnimalStates>(() => Create(s))).Value;
+    public static AnimalStates Shared(AnimalBlueprint blueprint) =>
+        SharedStates.GetOrAdd(blueprint, s => new Lazy<AnimalStates>(() => Create(s))).Value;
 
-    /// <param name="spec">The animal; its clips are made once per kind and shared.</param>
+    /// <param name="blueprint">The animal; its clips are made once per kind and shared.</param>
     /// <param name="attachBehaviours">Called with the states before the controller is returned, to attach state behaviours.</param>
-    public static AnimalStates Create(AnimalBlueprint spec, Action<AnimalStates>? attachBehaviours = null)
+    public static AnimalStates Create(AnimalBlueprint blueprint, Action<AnimalStates>? attachBehaviours = null)
     {
-        var clips = AnimalMotionLibrary.For(spec);
-        var controller = new AnimatorController(spec.Name);
+        var clips = AnimalMotionLibrary.For(blueprint);
+        var controller = new AnimatorController(blueprint.Name);
         AnimalParameters.AddTo(controller);
-        controller.Parameters[IndexOf(controller, "HorseType")].DefaultInt = spec.HorseType;
+        controller.Parameters[IndexOf(controller, "HorseType")].DefaultInt = blueprint.HorseType;
         var layer = controller.AddLayer("Base Layer");
         var root = layer.StateMachine;
 

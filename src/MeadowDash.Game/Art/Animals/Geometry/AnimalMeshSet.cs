@@ -21,9 +21,9 @@ internal sealed class AnimalMeshSet
 
     private readonly Mesh?[] _meshes = new Mesh?[AnimalBones.Count];
 
-    private AnimalMeshSet(AnimalBlueprint spec, float detail)
+    private AnimalMeshSet(AnimalBlueprint blueprint, float detail)
     {
-        Context = CreateContext(spec, detail);
+        Context = CreateContext(blueprint, detail);
         Set(AnimalBone.Spine, TorsoMesh.Build(Context));
         Set(AnimalBone.Neck, NeckMesh.Build(Context));
         Set(AnimalBone.Head, HeadMesh.Build(Context));
@@ -40,18 +40,18 @@ internal sealed class AnimalMeshSet
 
     public PartContext Context { get; }
 
-    public static AnimalMeshSet For(AnimalBlueprint spec) =>
-        Cache.GetOrAdd(spec, s => new Lazy<AnimalMeshSet>(() => new AnimalMeshSet(s, 1f))).Value;
+    public static AnimalMeshSet For(AnimalBlueprint blueprint) =>
+        Cache.GetOrAdd(blueprint, s => new Lazy<AnimalMeshSet>(() => new AnimalMeshSet(s, 1f))).Value;
 
     /// <summary>
     /// The same parts with fewer rings and facets, for the lighter near mesh drawn at fast quality. Made afresh
     /// and not kept: once merged into that mesh (which is kept) the parts are not needed.
     /// </summary>
-    public static AnimalMeshSet Light(AnimalBlueprint spec) => new(spec, LightDetail);
+    public static AnimalMeshSet Light(AnimalBlueprint blueprint) => new(blueprint, LightDetail);
 
     /// <summary>The saddle in the spine's frame, in a cloth colour with a trim (0xRRGGBB each).</summary>
-    public static Mesh Saddle(AnimalBlueprint spec, uint cloth, uint trim) =>
-        Saddles.GetOrAdd((spec, cloth, trim), key => new Lazy<Mesh>(() =>
+    public static Mesh Saddle(AnimalBlueprint blueprint, uint cloth, uint trim) =>
+        Saddles.GetOrAdd((blueprint, cloth, trim), key => new Lazy<Mesh>(() =>
             SaddleMesh.Build(For(key.Item1).Context, CoatPainter.Rgb(key.Item2), CoatPainter.Rgb(key.Item3))
                 .Build(key.Item1.Name + " Saddle"))).Value;
 
@@ -70,13 +70,13 @@ internal sealed class AnimalMeshSet
         return pose;
     }
 
-    private static PartContext CreateContext(AnimalBlueprint spec, float detail)
+    private static PartContext CreateContext(AnimalBlueprint blueprint, float detail)
     {
-        var layout = new AnimalLayout(spec.Proportions);
+        var layout = new AnimalLayout(blueprint.Proportions);
         var bind = new Matrix4x4[AnimalBones.Count];
         PoseKinematics.Compute(StandingPose(layout), bind);
-        return new PartContext(spec, layout, bind, detail);
+        return new PartContext(blueprint, layout, bind, detail);
     }
 
-    private void Set(AnimalBone bone, MeshBuilder builder) => _meshes[(int)bone] = builder.Build(Context.Spec.Name + " " + AnimalBones.Name(bone));
+    private void Set(AnimalBone bone, MeshBuilder builder) => _meshes[(int)bone] = builder.Build(Context.Blueprint.Name + " " + AnimalBones.Name(bone));
 }

@@ -23,11 +23,11 @@ internal static class AnimalSkin
 
     /// <summary>The merged mesh; <paramref name="poses"/> are the bones' standing poses in the root's space.</summary>
     /// <remarks>Cached per set of parts and saddle; the lighter near mesh is made with <see cref="LightFor"/>.</remarks>
-    public static Mesh For(AnimalBlueprint spec, AnimalMeshSet meshes, Mesh? saddle, Matrix4x4[] poses) =>
-        Cache.GetOrAdd((meshes, saddle), key => new Lazy<Mesh>(() => Merge(spec, key.Item1, key.Item2, poses))).Value;
+    public static Mesh For(AnimalBlueprint blueprint, AnimalMeshSet meshes, Mesh? saddle, Matrix4x4[] poses) =>
+        Cache.GetOrAdd((meshes, saddle), key => new Lazy<Mesh>(() => Merge(blueprint, key.Item1, key.Item2, poses))).Value;
 
     /// <summary>The lighter near mesh: the kind's parts with fewer facets, merged the same way; kept by the levels it goes into.</summary>
-    public static Mesh LightFor(AnimalBlueprint spec, Mesh? saddle, Matrix4x4[] poses) => Merge(spec, AnimalMeshSet.Light(spec), saddle, poses);
+    public static Mesh LightFor(AnimalBlueprint blueprint, Mesh? saddle, Matrix4x4[] poses) => Merge(blueprint, AnimalMeshSet.Light(blueprint), saddle, poses);
 
     /// <summary>
     /// The coarser levels of a skin made by <see cref="For"/>, for an animal of layout scale <paramref name="scale"/>,
@@ -38,7 +38,7 @@ internal static class AnimalSkin
         Levels.GetOrAdd(skin, key => new Lazy<MeshLevels>(() => MeshLevels.InBackground(() =>
             [.. Coarsening.Select(c => (c.FromDistance, MeshSimplifier.Cluster(key, c.CellSize * scale, $"{key.Name} far {c.FromDistance:0}")))], light))).Value;
 
-    private static Mesh Merge(AnimalBlueprint spec, AnimalMeshSet meshes, Mesh? saddle, Matrix4x4[] poses)
+    private static Mesh Merge(AnimalBlueprint blueprint, AnimalMeshSet meshes, Mesh? saddle, Matrix4x4[] poses)
     {
         var builder = new MeshBuilder();
         var bones = new List<byte>();
@@ -50,7 +50,7 @@ internal static class AnimalSkin
 
         if (saddle is not null)
             Add(builder, bones, saddle, poses, (int)AnimalBone.Spine);
-        var merged = builder.Build(spec.Name + (saddle is null ? " Skin" : " Skin Saddled") + (meshes.Context.Detail < 1f ? " Light" : ""));
+        var merged = builder.Build(blueprint.Name + (saddle is null ? " Skin" : " Skin Saddled") + (meshes.Context.Detail < 1f ? " Light" : ""));
         return new Mesh(merged.Name, merged.Vertices, merged.Normals, merged.Indices, merged.Colors, merged.TexCoords, [.. bones]);
     }
 

@@ -10,7 +10,7 @@ internal static class EarMesh
     public static MeshBuilder Build(PartContext context, AnimalBone ear)
     {
         var s = context.Scale;
-        var length = context.Spec.Proportions.EarLength;
+        var length = context.Blueprint.Proportions.EarLength;
         var sections = new List<LoftSection>();
         for (var i = 0; i <= 8; i++)
         {

@@ -16,7 +16,7 @@ internal static class HeadMesh
 
     public static MeshBuilder Build(PartContext context)
     {
-        var p = context.Spec.Proportions;
+        var p = context.Blueprint.Proportions;
         var s = context.Scale;
         var length = p.HeadLength;
         var size = length / 0.6f * s * 1.12f;

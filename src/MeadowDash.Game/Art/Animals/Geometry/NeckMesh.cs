@@ -17,7 +17,7 @@ internal static class NeckMesh
     public static MeshBuilder Build(PartContext context)
     {
         var layout = context.Layout;
-        var p = context.Spec.Proportions;
+        var p = context.Blueprint.Proportions;
         var s = context.Scale;
         var thickness = p.NeckThickness * s;
         var direction = layout.NeckDirection;

@@ -9,16 +9,16 @@ internal sealed class PartContext
 {
     private readonly Matrix4x4[] _bindToRoot;
 
-    public PartContext(AnimalBlueprint spec, AnimalLayout layout, Matrix4x4[] bindToRoot, float detail = 1f)
+    public PartContext(AnimalBlueprint blueprint, AnimalLayout layout, Matrix4x4[] bindToRoot, float detail = 1f)
     {
-        Spec = spec;
+        Blueprint = blueprint;
         Detail = detail;
         Layout = layout;
-        Painter = new CoatPainter(spec.Coat, layout);
+        Painter = new CoatPainter(blueprint.Coat, layout);
         _bindToRoot = bindToRoot;
     }
 
-    public AnimalBlueprint Spec { get; }
+    public AnimalBlueprint Blueprint { get; }
 
     public AnimalLayout Layout { get; }
 

@@ -11,7 +11,7 @@ internal static class SaddleMesh
     public static MeshBuilder Build(PartContext context, Vector3 cloth, Vector3 trim)
     {
         var layout = context.Layout;
-        var p = context.Spec.Proportions;
+        var p = context.Blueprint.Proportions;
         var s = context.Scale;
         var spine = layout.RootPosition(AnimalBone.Spine);
         var seat = layout.SaddlePoint - spine;

@@ -10,7 +10,7 @@ internal static class TailMesh
 {
     public static MeshBuilder Build(PartContext context, int segment)
     {
-        var p = context.Spec.Proportions;
+        var p = context.Blueprint.Proportions;
         var s = context.Scale;
         var full = p.TailFullness;
         var lean = full < 0.7f;

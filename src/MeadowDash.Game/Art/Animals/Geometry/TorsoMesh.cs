@@ -19,7 +19,7 @@ internal static class TorsoMesh
     public static MeshBuilder Build(PartContext context)
     {
         var layout = context.Layout;
-        var p = context.Spec.Proportions;
+        var p = context.Blueprint.Proportions;
         var spine = layout.RootPosition(AnimalBone.Spine);
         var striped = context.Painter.Pattern == CoatPattern.Stripes;
         var rings = striped ? 80 : context.Count(40);

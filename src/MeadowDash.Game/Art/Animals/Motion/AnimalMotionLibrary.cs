@@ -16,9 +16,9 @@ internal sealed class AnimalMotionLibrary
 
     private readonly Dictionary<string, BakedMotion> _baked = [];
 
-    private AnimalMotionLibrary(AnimalBlueprint spec)
+    private AnimalMotionLibrary(AnimalBlueprint blueprint)
     {
-        Layout = new AnimalLayout(spec.Proportions);
+        Layout = new AnimalLayout(blueprint.Proportions);
         Solver = new PoseSolver(Layout);
         var stand = Clip(new IdleMotion(Layout, IdleKind.Stand));
         Locomotion = Steered("Locomotion", turn => GaitTree(stand, turn));
@@ -87,11 +87,11 @@ internal sealed class AnimalMotionLibrary
     /// <summary>The baked poses behind each clip, by clip name ("Gallop", "Gallop Right", "Jump Gallop" …).</summary>
     public IReadOnlyDictionary<string, BakedMotion> Baked => _baked;
 
-    public static AnimalMotionLibrary For(AnimalBlueprint spec) =>
-        Cache.GetOrAdd(spec, s => new Lazy<AnimalMotionLibrary>(() => new AnimalMotionLibrary(s))).Value;
+    public static AnimalMotionLibrary For(AnimalBlueprint blueprint) =>
+        Cache.GetOrAdd(blueprint, s => new Lazy<AnimalMotionLibrary>(() => new AnimalMotionLibrary(s))).Value;
 
-    /// <summary>A fresh library for <paramref name="spec"/>, not shared (to measure the baking).</summary>
-    public static AnimalMotionLibrary Bake(AnimalBlueprint spec) => new(spec);
+    /// <summary>A fresh library for <paramref name="blueprint"/>, not shared (to measure the baking).</summary>
+    public static AnimalMotionLibrary Bake(AnimalBlueprint blueprint) => new(blueprint);
 
     /// <summary>A blend by "Horizontal" over motions that turn by the steer response's share at each knot.</summary>
     private static BlendTree Steered(string name, Func<float, MeadowDash.Engine.Animation.Motion> turning)
