@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace MeadowDash.Desktop.Rendering;
 
 /// <summary>
@@ -51,29 +49,19 @@ internal static unsafe class DepthTexture16
 
         public static Gl? Load()
         {
-            string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-                : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-                : ["libGL.so.1", "libGL.so"];
-            foreach (var name in names)
+            var gen = GlLibrary.Export("glGenTextures");
+            var bind = GlLibrary.Export("glBindTexture");
+            var image = GlLibrary.Export("glTexImage2D");
+            var parameter = GlLibrary.Export("glTexParameteri");
+            if (gen == 0 || bind == 0 || image == 0 || parameter == 0)
+                return null;
+            return new Gl
             {
-                if (!NativeLibrary.TryLoad(name, out var library))
-                    continue;
-                if (NativeLibrary.TryGetExport(library, "glGenTextures", out var gen)
-                    && NativeLibrary.TryGetExport(library, "glBindTexture", out var bind)
-                    && NativeLibrary.TryGetExport(library, "glTexImage2D", out var image)
-                    && NativeLibrary.TryGetExport(library, "glTexParameteri", out var parameter))
-                {
-                    return new Gl
-                    {
-                        GenTextures = (delegate* unmanaged<int, uint*, void>)gen,
-                        BindTexture = (delegate* unmanaged<int, uint, void>)bind,
-                        TexImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)image,
-                        TexParameteri = (delegate* unmanaged<int, int, int, void>)parameter,
-                    };
-                }
-            }
-
-            return null;
+                GenTextures = (delegate* unmanaged<int, uint*, void>)gen,
+                BindTexture = (delegate* unmanaged<int, uint, void>)bind,
+                TexImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)image,
+                TexParameteri = (delegate* unmanaged<int, int, int, void>)parameter,
+            };
         }
     }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace MeadowDash.Desktop.Rendering;
 
 /// <summary>
@@ -9,7 +7,7 @@ namespace MeadowDash.Desktop.Rendering;
 /// </summary>
 internal static class GlFlush
 {
-    private static readonly unsafe delegate* unmanaged<void> Flush = Load();
+    private static readonly unsafe delegate* unmanaged<void> Flush = (delegate* unmanaged<void>)GlLibrary.Export("glFlush");
 
     public static void Now()
     {
@@ -18,19 +16,5 @@ internal static class GlFlush
             if (Flush != null)
                 Flush();
         }
-    }
-
-    private static unsafe delegate* unmanaged<void> Load()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var address))
-                return (delegate* unmanaged<void>)address;
-        }
-
-        return null;
     }
 }

@@ -40,7 +40,7 @@ internal sealed class ShadowMap : IDisposable
         }
         else
         {
-            GlShadowCompare.Set(_depthTexture, compare: true);
+            GlShadowCompare.Set(_depthTexture);
         }
     }
 
