@@ -23,20 +23,12 @@ public sealed class Hcollision : Behaviour
 
     // The count's two log lines, made with the course rather than on the hit.
     private const int PreparedCounts = 64;
-    private static readonly NumberedLine CountLine = new("HurCount =");
-    private static readonly NumberedLine ColliderLine = new("collison colider");
-    private static bool _linesPrepared;
+    private static readonly NumberedLine CountLine = Prepared("HurCount =");
+    private static readonly NumberedLine ColliderLine = Prepared("collison colider");
 
     protected override void Start()
     {
         Hur_count = 0;
-        if (!_linesPrepared)
-        {
-            CountLine.Prepare(0, PreparedCounts);
-            ColliderLine.Prepare(0, PreparedCounts);
-            _linesPrepared = true;
-        }
-
         rb = GetComponent<Rigidbody>();
         if (rb is null)
         {
@@ -86,5 +78,12 @@ public sealed class Hcollision : Behaviour
         Log.Info("chala");
         GameObject.SetActive(false);
         Countt = true;
+    }
+
+    private static NumberedLine Prepared(string word)
+    {
+        var line = new NumberedLine(word);
+        line.Prepare(0, PreparedCounts);
+        return line;
     }
 }

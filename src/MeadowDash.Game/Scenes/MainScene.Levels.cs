@@ -107,7 +107,7 @@ public static partial class MainScene
     }
 
     // The course files do not change while the game runs: their names are read once, not at every menu build.
-    private static readonly Lazy<string?[]> CourseNames = new(() => Enumerable.Range(0, CourseLoader.CourseCount).Select(CourseName).ToArray());
+    private static readonly Lazy<string?[]> CourseNames = new(() => Enumerable.Range(0, LevelCount).Select(CourseName).ToArray());
 
     /// <summary>The name the course file of <paramref name="level"/> gives its course; none when the file cannot be read.</summary>
     private static string? CourseName(int level)

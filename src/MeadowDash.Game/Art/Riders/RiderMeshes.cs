@@ -12,19 +12,19 @@ namespace MeadowDash.Game.Art.Riders;
 /// </summary>
 internal static class RiderMeshes
 {
-    // The lighter set: the body, head and limbs with fewer facets round them; the face and fingers as they are.
-    private const float LightDetail = 0.6f;
     private static readonly ConcurrentDictionary<JockeyColours, Lazy<Mesh?[]>> Cache = new();
 
     /// <summary>One mesh per bone (null for the shoulders, which show none).</summary>
     public static IReadOnlyList<Mesh?> For(JockeyColours colours) =>
         Cache.GetOrAdd(colours, c => new Lazy<Mesh?[]>(() => Build(c, 1f))).Value;
 
-    /// <summary>The same parts with fewer facets, for the lighter near mesh; made afresh and not kept once merged.</summary>
-    public static IReadOnlyList<Mesh?> Light(JockeyColours colours) => Build(colours, LightDetail);
+    /// <summary>
+    /// The same parts with fewer facets, for the lighter near mesh: the body, head and limbs with fewer facets round
+    /// them, the face and fingers as they are. Made afresh and not kept once merged.
+    /// </summary>
+    public static IReadOnlyList<Mesh?> Light(JockeyColours colours) => Build(colours, PartContext.LightDetail);
 
-    // A part's count of facets or rings at this detail.
-    private static int Count(int full, float detail) => Math.Max(4, (int)MathF.Round(full * detail));
+    private static int Count(int full, float detail) => PartContext.CountAt(full, detail);
 
     private static Mesh?[] Build(JockeyColours c, float detail)
     {

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using MeadowDash.Engine;
 using MeadowDash.Engine.Rendering;
+using MeadowDash.Game.Art.Animals;
 
 namespace MeadowDash.Game.Art.Riders;
 
@@ -13,7 +13,6 @@ namespace MeadowDash.Game.Art.Riders;
 internal static class RiderSkin
 {
     private static readonly ConcurrentDictionary<JockeyColours, Lazy<Mesh>> Cache = new();
-    private static readonly ConcurrentDictionary<Mesh, Lazy<MeshLevels>> Levels = new();
 
     // From each distance (metres from the camera) the skin is drawn merged into cubes this many metres wide. The
     // first level starts where the animals' does, beyond the player's own rider behind the race camera; the last
@@ -32,24 +31,17 @@ internal static class RiderSkin
 
     /// <summary>The coarser levels of a skin made by <see cref="For"/>, and its lighter near mesh made by <paramref name="light"/>.</summary>
     /// <remarks>Made on a worker thread: until they are ready the rider is drawn whole.</remarks>
-    public static MeshLevels LevelsOf(Mesh skin, Func<Mesh>? light = null) =>
-        Levels.GetOrAdd(skin, key => new Lazy<MeshLevels>(() => MeshLevels.InBackground(() =>
-            [.. Coarsening.Select(c => (c.FromDistance, MeshSimplifier.Cluster(key, c.CellSize, $"{key.Name} far {c.FromDistance:0}")))], light))).Value;
+    public static MeshLevels LevelsOf(Mesh skin, Func<Mesh>? light = null) => BoneTaggedMesh.LevelsOf(skin, Coarsening, 1f, light);
 
     private static Mesh Merge(JockeyColours colours, IReadOnlyList<Mesh?> parts, Matrix4x4[] poses, string suffix)
     {
-        var builder = new MeshBuilder();
-        var bones = new List<byte>();
+        var merged = new BoneTaggedMesh();
         for (var i = 0; i < parts.Count; i++)
         {
-            if (parts[i] is not { } part)
-                continue;
-            builder.Add(part, poses[i], Color.White);
-            for (var v = 0; v < part.VertexCount; v++)
-                bones.Add((byte)i);
+            if (parts[i] is { } part)
+                merged.Add(part, poses[i], i);
         }
 
-        var merged = builder.Build($"Rider Skin {colours.Silks:X6}{suffix}");
-        return new Mesh(merged.Name, merged.Vertices, merged.Normals, merged.Indices, merged.Colors, merged.TexCoords, [.. bones]);
+        return merged.Build($"Rider Skin {colours.Silks:X6}{suffix}");
     }
 }

@@ -13,9 +13,6 @@ namespace MeadowDash.Game.Art.Animals.Geometry;
 /// </summary>
 internal sealed class AnimalMeshSet
 {
-    // The lighter set keeps the shape and the coat with about half the triangles: fewer facets round every part,
-    // and fewer rings along it unless the coat is striped (the stripes need rings closer than their width).
-    private const float LightDetail = 0.6f;
     private static readonly ConcurrentDictionary<AnimalBlueprint, Lazy<AnimalMeshSet>> Cache = new();
     private static readonly ConcurrentDictionary<(AnimalBlueprint, uint, uint), Lazy<Mesh>> Saddles = new();
 
@@ -44,10 +41,12 @@ internal sealed class AnimalMeshSet
         Cache.GetOrAdd(blueprint, s => new Lazy<AnimalMeshSet>(() => new AnimalMeshSet(s, 1f))).Value;
 
     /// <summary>
-    /// The same parts with fewer rings and facets, for the lighter near mesh drawn at fast quality. Made afresh
+    /// The same parts with fewer facets round each and fewer rings along it unless the coat is striped (the stripes
+    /// need rings closer than their width): the shape and coat with about half the triangles, for the lighter near
+    /// mesh drawn at fast quality. Made afresh
     /// and not kept: once merged into that mesh (which is kept) the parts are not needed.
     /// </summary>
-    public static AnimalMeshSet Light(AnimalBlueprint blueprint) => new(blueprint, LightDetail);
+    public static AnimalMeshSet Light(AnimalBlueprint blueprint) => new(blueprint, PartContext.LightDetail);
 
     /// <summary>The saddle in the spine's frame, in a cloth colour with a trim (0xRRGGBB each).</summary>
     public static Mesh Saddle(AnimalBlueprint blueprint, uint cloth, uint trim) =>

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using MeadowDash.Engine;
 using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Art.Animals.Rig;
 
@@ -14,7 +13,6 @@ namespace MeadowDash.Game.Art.Animals.Geometry;
 internal static class AnimalSkin
 {
     private static readonly ConcurrentDictionary<(AnimalMeshSet, Mesh?), Lazy<Mesh>> Cache = new();
-    private static readonly ConcurrentDictionary<Mesh, Lazy<MeshLevels>> Levels = new();
 
     // From each distance (metres from the camera) the skin is drawn merged into cubes this many metres wide (scaled
     // with the animal): a rival far ahead takes about a thousand triangles of the near one's 17,000. The first
@@ -34,30 +32,19 @@ internal static class AnimalSkin
     /// and its lighter near mesh made by <paramref name="light"/> (<see cref="LightFor"/>).
     /// </summary>
     /// <remarks>Made on a worker thread: until they are ready the animal is drawn whole.</remarks>
-    public static MeshLevels LevelsOf(Mesh skin, float scale, Func<Mesh>? light = null) =>
-        Levels.GetOrAdd(skin, key => new Lazy<MeshLevels>(() => MeshLevels.InBackground(() =>
-            [.. Coarsening.Select(c => (c.FromDistance, MeshSimplifier.Cluster(key, c.CellSize * scale, $"{key.Name} far {c.FromDistance:0}")))], light))).Value;
+    public static MeshLevels LevelsOf(Mesh skin, float scale, Func<Mesh>? light = null) => BoneTaggedMesh.LevelsOf(skin, Coarsening, scale, light);
 
     private static Mesh Merge(AnimalBlueprint blueprint, AnimalMeshSet meshes, Mesh? saddle, Matrix4x4[] poses)
     {
-        var builder = new MeshBuilder();
-        var bones = new List<byte>();
+        var merged = new BoneTaggedMesh();
         for (var i = 0; i < AnimalBones.Count; i++)
         {
             if (meshes.MeshOf((AnimalBone)i) is { } mesh)
-                Add(builder, bones, mesh, poses, i);
+                merged.Add(mesh, poses[i], i);
         }
 
         if (saddle is not null)
-            Add(builder, bones, saddle, poses, (int)AnimalBone.Spine);
-        var merged = builder.Build(blueprint.Name + (saddle is null ? " Skin" : " Skin Saddled") + (meshes.Context.Detail < 1f ? " Light" : ""));
-        return new Mesh(merged.Name, merged.Vertices, merged.Normals, merged.Indices, merged.Colors, merged.TexCoords, [.. bones]);
-    }
-
-    private static void Add(MeshBuilder builder, List<byte> bones, Mesh mesh, Matrix4x4[] poses, int bone)
-    {
-        builder.Add(mesh, poses[bone], Color.White);
-        for (var v = 0; v < mesh.VertexCount; v++)
-            bones.Add((byte)bone);
+            merged.Add(saddle, poses[(int)AnimalBone.Spine], (int)AnimalBone.Spine);
+        return merged.Build(blueprint.Name + (saddle is null ? " Skin" : " Skin Saddled") + (meshes.Context.Detail < 1f ? " Light" : ""));
     }
 }

@@ -29,8 +29,14 @@ internal sealed class PartContext
     /// <summary>The share of rings and facets the parts are built with: 1 in full, less for the lighter near mesh.</summary>
     public float Detail { get; }
 
+    /// <summary>The detail of the lighter near meshes of animals and riders: about half the triangles.</summary>
+    public const float LightDetail = 0.6f;
+
     /// <summary>A part's count of rings or facets at this detail, never below <paramref name="least"/>.</summary>
-    public int Count(int full, int least = 4) => Math.Max(least, (int)MathF.Round(full * Detail));
+    public int Count(int full, int least = 4) => CountAt(full, Detail, least);
+
+    /// <summary>A part's count of rings or facets at <paramref name="detail"/>, never below <paramref name="least"/>.</summary>
+    public static int CountAt(int full, float detail, int least = 4) => Math.Max(least, (int)MathF.Round(full * detail));
 
     /// <summary>A root-frame point expressed in the bone's frame (bind pose).</summary>
     public Vector3 ToBone(AnimalBone bone, Vector3 rootPoint)
