@@ -12,6 +12,8 @@ internal static class NativeHeap
     // the others, for 4–7 MB less at the peak and no measurable cost in frame time.
     private const int Arenas = 2;
 
+    // Opened before the two entry points below are looked up in it (fields start in the order written).
+    private static readonly nint Libc = OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out var libc) ? libc : 0;
     private static readonly unsafe delegate* unmanaged<nuint, int> MallocTrim = (delegate* unmanaged<nuint, int>)Export("malloc_trim");
     private static readonly unsafe delegate* unmanaged<int, int, int> MallOpt = (delegate* unmanaged<int, int, int>)Export("mallopt");
 
@@ -34,10 +36,6 @@ internal static class NativeHeap
         }
     }
 
-    private static nint Export(string name)
-    {
-        if (!OperatingSystem.IsLinux())
-            return 0;
-        return NativeLibrary.TryLoad("libc.so.6", out var libc) && NativeLibrary.TryGetExport(libc, name, out var address) ? address : 0;
-    }
+    private static nint Export(string name) =>
+        Libc != 0 && NativeLibrary.TryGetExport(Libc, name, out var address) ? address : 0;
 }

@@ -112,7 +112,7 @@ internal sealed class DrawList
             _figures.Add((renderer, centre, Vector3.Distance(centre, eye)));
         }
 
-        var followed = figures.Focus ? FollowedFigure(eye, figures.Forward) : -1;
+        var followed = FollowedFigure(eye, figures.Forward);
         for (var i = 0; i < _figures.Count; i++)
         {
             var (renderer, centre, distance) = _figures[i];
@@ -236,7 +236,6 @@ internal sealed class DrawList
         while (_spare.Count < SpareBatches)
         {
             var spare = new DrawBatch(null!, null!);
-            spare.Forget();
             spare.Reserve(SpareBatchRoom);
             _spare.Push(spare);
         }

@@ -9,7 +9,7 @@ namespace MeadowDash.Desktop.Rendering;
 /// and with <see cref="NeverFull"/> none casts with its full mesh where it has a coarser one. With <see cref="Light"/>
 /// every figure with a lighter near mesh draws that instead of its full one.
 /// </summary>
-internal readonly record struct FigureDetail(float OthersScale, Vector3 Forward, bool Focus, bool Light = false, bool NeverFull = false)
+internal readonly record struct FigureDetail(float OthersScale, Vector3 Forward, bool Light = false, bool NeverFull = false)
 {
     /// <summary>How far off straight ahead (as the sine of the angle across the ground) the followed figure can be.</summary>
     public const float FocusCone = 0.26f;
@@ -17,18 +17,18 @@ internal readonly record struct FigureDetail(float OthersScale, Vector3 Forward,
     /// <summary>Figures whose centres lie this close to the followed one's are carried by it (its rider) and keep its detail.</summary>
     public const float CarriedWithin = 2.2f;
 
-    public static FigureDetail Common => new(1f, Vector3.Zero, false);
+    public static FigureDetail Common => new(1f, Vector3.Zero);
 
     /// <summary>Every figure's levels <paramref name="scale"/> times sooner.</summary>
-    public static FigureDetail All(float scale) => new(scale, Vector3.Zero, false);
+    public static FigureDetail All(float scale) => new(scale, Vector3.Zero);
 
     /// <summary>
     /// For a shadow map: every figure's levels <paramref name="scale"/> times sooner, and at least its first coarse
     /// level, whose facets are about a shadow texel across (4 cm): up close it casts the same shadow as the full mesh
     /// at a third of its triangles or less.
     /// </summary>
-    public static FigureDetail Shadows(float scale) => new(scale, Vector3.Zero, false, NeverFull: true);
+    public static FigureDetail Shadows(float scale) => new(scale, Vector3.Zero, NeverFull: true);
 
     /// <summary>The figure ahead keeps the common rule; the others' levels come <paramref name="othersScale"/> times sooner.</summary>
-    public static FigureDetail FollowedAhead(Vector3 forward, float othersScale, bool light = false) => new(othersScale, forward, true, light);
+    public static FigureDetail FollowedAhead(Vector3 forward, float othersScale, bool light = false) => new(othersScale, forward, light);
 }

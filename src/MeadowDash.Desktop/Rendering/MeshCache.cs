@@ -63,7 +63,6 @@ internal sealed unsafe class MeshCache : IDisposable
     /// <summary>Frees meshes unused for <see cref="ReleaseAfterFrames"/> frames; call now and then, not every frame.</summary>
     public void ReleaseUnused(int frame)
     {
-        _stale.Clear();
         foreach (var (mesh, entry) in _entries)
         {
             if (frame - entry.LastUsed > ReleaseAfterFrames)

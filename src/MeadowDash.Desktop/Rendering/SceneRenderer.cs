@@ -125,6 +125,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public void Render(GameHost host)
     {
         _frame++;
+        LastSpans = default;
         var started = Stopwatch.GetTimestamp();
         if (!ReferenceEquals(host.Scenes.ActiveScene, _scene))
         {
@@ -249,7 +250,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var view = ViewMatrices.View(eye, rotation);
         var projection = ViewMatrices.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
         var frustum = Frustum.FromViewProjection(view * projection);
-        var shadows = Quality.Quality == RenderQuality.High && ShadowMapForHigh().IsValid;
+        var shadowMap = Quality.Quality == RenderQuality.High && ShadowMapForHigh() is { IsValid: true } map ? map : null;
+        var shadows = shadowMap is not null;
         var sky = camera.Background == CameraBackground.Sky;
         var clouds = environment.Clouds && Quality.Quality == RenderQuality.High;
         _programs.SetEnvironment(environment, eye, sky ? null : camera.BackgroundColor, shadows, clouds);
@@ -261,11 +263,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         try
         {
             var shadowStart = Stopwatch.GetTimestamp();
-            if (shadows)
-                DrawShadowMap(registry, environment, camera, view, aspect, width, height);
+            if (shadowMap is not null)
+                DrawShadowMap(shadowMap, registry, environment, camera, view, aspect, width, height);
             LastSpans = new FrameSpans { Shadows = Stopwatch.GetElapsedTime(shadowStart).TotalMilliseconds };
             Raylib.ClearBackground(ScreenPainter.ToRaylib(sky ? environment.SkyHorizon : camera.BackgroundColor));
-            DrawSurfaces(registry, camera, view, projection, frustum, shadows, sky, clouds, width, height, time);
+            DrawSurfaces(registry, camera, view, projection, frustum, shadowMap, sky, clouds, width, height, time);
         }
         finally
         {
@@ -283,8 +285,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     }
 
     private void DrawSurfaces(RenderRegistry registry, Camera camera, in Matrix4x4 view, in Matrix4x4 projection, in Frustum frustum,
-        bool shadows, bool sky, bool clouds, int width, int height, float time)
+        ShadowMap? shadowMap, bool sky, bool clouds, int width, int height, float time)
     {
+        var shadows = shadowMap is not null;
         var environment = registry.Environment;
         var eye = camera.Transform.Position;
         Rlgl.DrawRenderBatchActive();
@@ -302,13 +305,13 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var single = shadows ? _programs.LitShadowed : _programs.Lit;
         var instanced = shadows ? _programs.LitShadowedInstanced : _programs.LitInstanced;
         var skinned = shadows ? _programs.LitShadowedSkinned : _programs.LitSkinned;
-        if (shadows)
+        if (shadowMap is not null)
         {
-            var lightViewProjection = ShadowMapForHigh().ViewProjection;
+            var lightViewProjection = shadowMap.ViewProjection;
             single.Set("lightViewProj", lightViewProjection);
             instanced.Set("lightViewProj", lightViewProjection);
             skinned.Set("lightViewProj", lightViewProjection);
-            ShadowMapForHigh().Bind();
+            shadowMap.Bind();
         }
 
         // The animals run close to the camera: drawn first, they hide much of what comes after.
@@ -337,10 +340,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         ? _shadowMap ??= new ShadowMap(ShadowMapSize, ShadowDistance, _warn)
         : _wideShadowMap ??= new ShadowMap(ShadowMapSize, ShadowDistance, _warn, compactDepth: false);
 
-    private void DrawShadowMap(RenderRegistry registry, RenderEnvironment environment, Camera camera, in Matrix4x4 view, float aspect, int width, int height)
+    private void DrawShadowMap(ShadowMap shadowMap, RenderRegistry registry, RenderEnvironment environment, Camera camera, in Matrix4x4 view, float aspect, int width, int height)
     {
         var eye = camera.Transform.Position;
-        var shadowMap = ShadowMapForHigh();
         shadowMap.Fit(eye, camera.Transform.Forward, environment.SunDirection);
         var lightView = shadowMap.View;
         var lightProjection = shadowMap.Projection;

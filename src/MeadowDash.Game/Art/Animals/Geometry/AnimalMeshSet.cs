@@ -43,8 +43,8 @@ internal sealed class AnimalMeshSet
     /// <summary>
     /// The same parts with fewer facets round each and fewer rings along it unless the coat is striped (the stripes
     /// need rings closer than their width): the shape and coat with about half the triangles, for the lighter near
-    /// mesh drawn at fast quality. Made afresh
-    /// and not kept: once merged into that mesh (which is kept) the parts are not needed.
+    /// mesh drawn at fast quality. Made afresh and not kept: once merged into that mesh (which is kept) the parts are
+    /// not needed.
     /// </summary>
     public static AnimalMeshSet Light(AnimalBlueprint blueprint) => new(blueprint, PartContext.LightDetail);
 
