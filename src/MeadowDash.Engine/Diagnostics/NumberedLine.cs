@@ -12,13 +12,7 @@ public sealed class NumberedLine(string word)
     private readonly ConcurrentDictionary<int, string> _texts = new();
 
     /// <summary>The word followed by <paramref name="value"/> in invariant digits.</summary>
-    public string Of(int value)
-    {
-        if (_texts.TryGetValue(value, out var text))
-            return text;
-        text = word + value.ToString(CultureInfo.InvariantCulture);
-        return _texts.TryAdd(value, text) ? text : _texts[value];
-    }
+    public string Of(int value) => _texts.GetOrAdd(value, static (v, w) => w + v.ToString(CultureInfo.InvariantCulture), word);
 
     /// <summary>Makes the texts of <paramref name="first"/> to <paramref name="last"/> ahead of their first use.</summary>
     public void Prepare(int first, int last)

@@ -46,5 +46,5 @@ internal static class BodyRoom
     private static extern ref Island IslandOf(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
-    private static extern ref HashSet<RigidBody> BodiesOf(Island island);
+    internal static extern ref HashSet<RigidBody> BodiesOf(Island island);
 }

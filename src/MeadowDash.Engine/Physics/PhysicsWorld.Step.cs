@@ -16,13 +16,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void Step(float step)
     {
-        // The collision code keeps scratch space per thread: made before the first step on each stepping thread.
-        if (_scratchThread != Environment.CurrentManagedThreadId)
-        {
-            _scratchThread = Environment.CurrentManagedThreadId;
-            WorldRoom.ReserveForThread();
-        }
-
+        ReserveThreadScratch();
         if (_world.RigidBodies.Count > _fittedBodies)
         {
             _fittedBodies = _world.RigidBodies.Count;
@@ -174,5 +168,14 @@ public sealed partial class PhysicsWorld
             return Vector3.Zero;
         var angle = 2f * MathF.Atan2(sine, delta.W);
         return axis / sine * (angle / step);
+    }
+
+    // The collision code keeps scratch space per thread: made before the first step on each stepping thread.
+    private void ReserveThreadScratch()
+    {
+        if (_scratchThread == Environment.CurrentManagedThreadId)
+            return;
+        _scratchThread = Environment.CurrentManagedThreadId;
+        WorldRoom.ReserveForThread();
     }
 }

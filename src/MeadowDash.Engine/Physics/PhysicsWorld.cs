@@ -44,8 +44,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world = new World { SolveMode = SolveMode.Deterministic };
         _world.BroadPhaseFilter = new LayerCollisionFilter(Layers);
         WorldRoom.Reserve(_world);
-        _scratchThread = Environment.CurrentManagedThreadId;
-        WorldRoom.ReserveForThread();
+        ReserveThreadScratch();
         _contacts = new ContactTracker(this);
         _rayPre = AcceptsRayCandidate;
         _rayPost = AcceptsRayHit;

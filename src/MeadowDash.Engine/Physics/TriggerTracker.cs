@@ -117,7 +117,7 @@ internal sealed class TriggerTracker
             return;
         try
         {
-            SortEvents();
+            InsertionSort.Sort(_events, Compare);
             for (var i = 0; i < _events.Count; i++)
             {
                 var (trigger, other) = _events[i];
@@ -128,24 +128,6 @@ internal sealed class TriggerTracker
         finally
         {
             _events.Clear();
-        }
-    }
-
-    // Insertion sort: a step's enters are a handful, and the library sort's first use for this element type made
-    // its helpers in the middle of the first race.
-    private void SortEvents()
-    {
-        for (var i = 1; i < _events.Count; i++)
-        {
-            var item = _events[i];
-            var j = i - 1;
-            while (j >= 0 && Compare(_events[j], item) > 0)
-            {
-                _events[j + 1] = _events[j];
-                j--;
-            }
-
-            _events[j + 1] = item;
         }
     }
 

@@ -25,6 +25,10 @@ internal static class WorldRoom
 
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
 
+    // The tree's list of proxies moved in a step, and its sizing method, looked up once.
+    private static readonly FieldInfo? MovedProxies = typeof(DynamicTree).GetField("movedProxies", Instance);
+    private static readonly MethodInfo? EnsureMovedCapacity = MovedProxies?.FieldType.GetMethod("EnsureCapacity", Instance, [typeof(int)]);
+
     /// <summary>Fills the world's arbiter and island pools and sizes its contact table and island stacks; false when a set was not found.</summary>
     public static bool Reserve(World world)
     {
@@ -40,7 +44,7 @@ internal static class WorldRoom
             while (islands.Count < PooledIslands)
             {
                 var island = new Island();
-                BodiesOf(island).EnsureCapacity(IslandBodies);
+                BodyRoom.BodiesOf(island).EnsureCapacity(IslandBodies);
                 islands.Push(island);
             }
 
@@ -83,11 +87,8 @@ internal static class WorldRoom
         }
 
         var tree = world.DynamicTree;
-        if (typeof(DynamicTree).GetField("movedProxies", Instance)?.GetValue(tree) is { } moved
-            && moved.GetType().GetMethod("EnsureCapacity", Instance, [typeof(int)]) is { } ensure)
-        {
+        if (MovedProxies?.GetValue(tree) is { } moved && EnsureMovedCapacity is { } ensure)
             ensure.Invoke(moved, [tree.Proxies.Count]);
-        }
     }
 
     /// <summary>
@@ -139,7 +140,4 @@ internal static class WorldRoom
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
     private static extern ref Stack<(Island, bool)> InactivatedOf(World world);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
-    private static extern ref HashSet<RigidBody> BodiesOf(Island island);
 }

@@ -61,23 +61,11 @@ public sealed partial class UserInterface
                 _roots.Add(canvas);
         }
 
-        // Insertion sort: a handful of canvases, stable, no allocation.
-        for (var i = 1; i < _roots.Count; i++)
-        {
-            var item = _roots[i];
-            var j = i - 1;
-            while (j >= 0 && DrawsAfter(_roots[j], item))
-            {
-                _roots[j + 1] = _roots[j];
-                j--;
-            }
-
-            _roots[j + 1] = item;
-        }
+        InsertionSort.Sort(_roots, DrawOrder);
     }
 
-    private static bool DrawsAfter(Canvas a, Canvas b) =>
-        a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.GameObject.CreationIndex > b.GameObject.CreationIndex;
+    private static int DrawOrder(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.GameObject.CreationIndex.CompareTo(b.GameObject.CreationIndex);
 
     private static void Walk(GameObject gameObject, in LayoutBox parent, bool isCanvasRoot, Canvas canvas, float scale, float screenHeight, List<UIDrawItem> into)
     {
