@@ -98,6 +98,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Cast the figures' shadows from their coarse levels even up close (off only to measure it).</summary>
     public bool CoarseFigureShadows { get; set; } = true;
 
+    /// <summary>At fast, ask the scenery for less far off: coarse ground there, the meadow drawn less far (off only to measure it).</summary>
+    public bool LessFarDetail { get; set; } = true;
+
     /// <summary>Draw coarser meshes far from the camera where renderers have them (off only to measure what they save).</summary>
     public bool LevelsOfDetail { get; set; } = true;
 
@@ -134,7 +137,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         var before = Quality.Quality;
-        host.Rendering.DetailScale = QualityDetailScale;
+        ShareDetail(host.Rendering);
         if (Quality.Observe(Raylib.GetFrameTime(), host.Time.TargetFrameRate, out var median))
             _info(Quality.Quality != before
                 ? $"Drawing quality {Name(Quality.Quality)}: frames took {median:0.0} ms at {Name(before)} quality in {_scene.Name}"
@@ -198,6 +201,13 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         };
         if (_frame % 300 == 0)
             _meshes.ReleaseUnused(_frame);
+    }
+
+    /// <summary>Tells the game's scenery how much detail the quality in use asks for (each frame, and when a switch changes).</summary>
+    public void ShareDetail(RenderRegistry registry)
+    {
+        registry.DetailScale = QualityDetailScale;
+        registry.LessFarDetail = LessFarDetail && LevelsOfDetail && Quality.Quality == RenderQuality.Fast;
     }
 
     /// <summary>A frame of a scene load: nothing is drawn (the loading screen stays up), but the window's events are read.</summary>
