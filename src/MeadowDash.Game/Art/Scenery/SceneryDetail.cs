@@ -28,11 +28,11 @@ public sealed class SceneryDetail : Behaviour
     /// <summary>With less far detail: the ground's pieces farther than this draw coarse.</summary>
     public float GroundDetailDistance = 40f;
 
-    /// <summary>With less far detail: the meadow near the track shows to here.</summary>
-    public float ReducedCoarseDistance = 250f;
+    /// <summary>With less far detail (and the renderer's fog a tenth denser, so it fades out as much): the meadow near the track shows to here.</summary>
+    public float ReducedCoarseDistance = 225f;
 
     /// <summary>With less far detail: the far meadow shows to here.</summary>
-    public float ReducedFarDistance = 190f;
+    public float ReducedFarDistance = 172f;
 
     /// <summary>Behind the camera (along the way it faces) stretches keep their detail only this near, and show at all only four times as far.</summary>
     public float BehindDistance = 15f;

@@ -14,13 +14,13 @@ namespace MeadowDash.Game.Scenes.InGame;
 public sealed class GroundMeshes
 {
     // The coarse pieces keep every this many columns and rows of the track's 1 m by 2 m cells, and of the meadows' 5 m by 6 m.
-    private const int TrackColumnStep = 7;
-    private const int TrackRowStep = 4;
+    private const int TrackColumnStep = 3;
+    private const int TrackRowStep = 2;
     private const int MeadowColumnStep = 4;
     private const int MeadowRowStep = 2;
 
     // Far off the speckle's fine grain blurs to its mean; drawn on big cells at full strength it would show as blotches.
-    private const float CoarseSpeckle = 0.4f;
+    private const float CoarseSpeckle = 0.7f;
 
     private GroundMeshes(List<GroundPiece> drawn, GroundStrip solid)
     {
