@@ -51,6 +51,27 @@ public class SceneryDetailTests
         }
     }
 
+    [Theory]
+    // Coming from far off: the meadow by the track shows from 242 m (250 less the hysteresis), or from 217 m with less
+    // far detail; the far meadow from 182 m, or 164 m.
+    [InlineData("Meadow 260-300 coarse", 260f, 240f, false, true)]
+    [InlineData("Meadow 260-300 coarse", 260f, 240f, true, false)]
+    [InlineData("Meadow 260-300 coarse", 260f, 210f, true, true)]
+    [InlineData("Meadow far 300-420", 300f, 175f, false, true)]
+    [InlineData("Meadow far 300-420", 300f, 175f, true, false)]
+    [InlineData("Meadow far 300-420", 300f, 160f, true, true)]
+    public void Less_far_detail_draws_the_meadow_less_far(string stretch, float fromZ, float ahead, bool lessFarDetail, bool shown)
+    {
+        var (host, planted) = Planting.Course(5);
+        using (host)
+        {
+            var detail = planted.Root.GetComponent<SceneryDetail>()!;
+            var renderer = Named(planted, stretch);
+            detail.Apply(fromZ - ahead, lessFarDetail: lessFarDetail);
+            Assert.Equal(shown, renderer.Enabled);
+        }
+    }
+
     [Fact]
     public void A_camera_hovering_at_a_threshold_does_not_switch_back_and_forth()
     {
