@@ -10,7 +10,7 @@ namespace MeadowDash.Bench.Window;
 /// </summary>
 internal sealed partial class TriangleKinds
 {
-    private const int MostListed = 40;
+    private const int MostListed = 18;
     private readonly Dictionary<string, Phase> _phases = [];
     private readonly Dictionary<string, long> _frame = [];
 
