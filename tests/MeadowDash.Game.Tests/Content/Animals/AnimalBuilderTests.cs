@@ -130,6 +130,34 @@ public class AnimalBuilderTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Animals))]
+    public async Task The_light_near_mesh_weighs_about_the_same_for_every_animal_the_zebra_too(int index)
+    {
+        using var stage = AnimalStage.Build(index, new AnimalBuildOptions { Saddle = true, FarLevels = true });
+        var skin = stage.Body.Root.GetComponent<SkinnedMeshRenderer>()!;
+        await skin.Levels!.Ready.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.InRange(skin.Levels.Light!.TriangleCount, 7000, 9000);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.15f)]
+    public async Task The_zebra_light_near_mesh_shows_its_stripes_where_the_full_one_does(float aboveCentre)
+    {
+        using var stage = AnimalStage.Build(1, new AnimalBuildOptions { FarLevels = true });
+        var skin = stage.Body.Root.GetComponent<SkinnedMeshRenderer>()!;
+        await skin.Levels!.Ready.WaitAsync(TimeSpan.FromSeconds(30));
+        var layout = stage.Body.Layout;
+        var height = layout.BarrelCentreY + aboveCentre;
+        var want = DarkBands(skin.Mesh!, height, layout.RumpZ + 0.15f, layout.ChestZ - 0.1f);
+        var got = DarkBands(skin.Levels.Light!, height, layout.RumpZ + 0.15f, layout.ChestZ - 0.1f);
+        Assert.True(want.Count >= 6, $"only {want.Count} stripes on the full zebra's side");
+        Assert.Equal(want.Count, got.Count);
+        for (var i = 0; i < want.Count; i++)
+            Assert.True(MathF.Abs(want[i] - got[i]) < 0.02f, $"stripe {i} at {got[i]:0.000}, full at {want[i]:0.000}");
+    }
+
     [Fact]
     public void A_menu_animal_has_no_far_levels_it_is_always_seen_close()
     {
@@ -162,6 +190,60 @@ public class AnimalBuilderTests
         }
 
         return sum / area;
+    }
+
+    // The middles of the dark bands met along the torso's left side at one height, from z0 to z1: each point takes
+    // the colour of the outermost spine triangle over it, as seen from the left.
+    private static List<float> DarkBands(Mesh mesh, float y, float z0, float z1)
+    {
+        var middles = new List<float>();
+        var start = float.NaN;
+        for (var z = z0; z <= z1; z += 0.002f)
+        {
+            var dark = Luminance(SideColour(mesh, y, z)) < 128f;
+            if (dark && float.IsNaN(start))
+                start = z;
+            else if (!dark && !float.IsNaN(start))
+            {
+                if (start > z0)
+                    middles.Add((start + z) * 0.5f);
+                start = float.NaN;
+            }
+        }
+
+        return middles;
+    }
+
+    private static float Luminance(Vector3 rgb) => 0.3f * rgb.X + 0.59f * rgb.Y + 0.11f * rgb.Z;
+
+    private static Vector3 SideColour(Mesh mesh, float y, float z)
+    {
+        var indices = mesh.Indices!;
+        var best = float.MinValue;
+        var colour = Vector3.Zero;
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            if (mesh.BoneIndices![a] != (byte)AnimalBone.Spine || mesh.Normals[a].X + mesh.Normals[b].X + mesh.Normals[c].X < 0.9f)
+                continue;
+            var (pa, pb, pc) = (mesh.Vertices[a], mesh.Vertices[b], mesh.Vertices[c]);
+            var area = (pb.Y - pa.Y) * (pc.Z - pa.Z) - (pc.Y - pa.Y) * (pb.Z - pa.Z);
+            if (MathF.Abs(area) < 1e-9f)
+                continue;
+            var u = ((pb.Y - y) * (pc.Z - z) - (pc.Y - y) * (pb.Z - z)) / area;
+            var v = ((pc.Y - y) * (pa.Z - z) - (pa.Y - y) * (pc.Z - z)) / area;
+            var w = 1f - u - v;
+            if (u < 0f || v < 0f || w < 0f)
+                continue;
+            var x = pa.X * u + pb.X * v + pc.X * w;
+            if (x > best)
+            {
+                best = x;
+                colour = Rgb(mesh.Colors![a]) * u + Rgb(mesh.Colors[b]) * v + Rgb(mesh.Colors[c]) * w;
+            }
+        }
+
+        return colour;
     }
 
     private static Vector3 Rgb(MeadowDash.Engine.Color c) => new(c.R, c.G, c.B);

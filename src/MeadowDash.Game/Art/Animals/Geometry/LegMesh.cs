@@ -12,6 +12,7 @@ namespace MeadowDash.Game.Art.Animals.Geometry;
 internal static class LegMesh
 {
     private const int Around = 12;
+    private const int LeastAround = 6;
 
     public static MeshBuilder Build(PartContext context, LegId legId, int segment)
     {
@@ -37,18 +38,41 @@ internal static class LegMesh
         // than their width (at any detail); a plain coat only needs enough for the muscle's swell.
         var striped = painter.Pattern == CoatPattern.Stripes;
         var rings = striped ? Math.Max(4, (int)(shaft / (0.025f * s))) : context.Count((int)(shaft / (0.05f * s)));
-        var around = context.Count(Around, 6);
+        // A light striped leg spends its triangles on rings for its stripes, so it takes the fewest facets round it.
+        var around = context.RingsOnStripes ? LeastAround : context.Count(Around, LeastAround);
         var sections = new List<LoftSection>(rings + 1);
-        for (var i = 0; i <= rings; i++)
+        LoftSection SectionAt(float t, float along, bool seam = false)
         {
-            var t = (float)i / rings;
             var radius = top + (bottom - top) * t;
             // A little swelling below the top joint gives the muscle its shape.
             radius *= 1f + (segment < 2 ? 0.1f : 0.03f) * MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.6f));
-            sections.Add(new LoftSection(new Vector3(0f, -shaft * t, 0f), Vector3.UnitZ, radius, radius * depth, -shaft * t));
+            return new LoftSection(new Vector3(0f, -shaft * t, 0f), Vector3.UnitZ, radius, radius * depth, along, Seam: seam);
         }
 
-        Loft.Build(mesh, segment == 3 ? sections : Loft.RoundEnds(sections, 0f, bottom * 0.6f, 2), around, paint);
+        var shaftPaint = paint;
+        if (context.RingsOnStripes)
+        {
+            // A light striped leg has its rings on the stripe edges, by height at rest. Rings carry their depth
+            // below the root and are painted all round by their band, even where the leg leans.
+            var pose = context.ToRoot(bone, Vector3.Zero);
+            var down = pose.Y - context.ToRoot(bone, -Vector3.UnitY).Y;
+            foreach (var station in StripeStations.Along(pose.Y, pose.Y - shaft * down, painter.LegStripeWidth))
+                sections.Add(SectionAt((pose.Y - station.At) / (shaft * down), -station.Paint, station.Seam));
+            shaftPaint = context.InRoot(bone, (position, normal, along) => painter.Leg(position, normal, -along));
+        }
+        else
+        {
+            for (var i = 0; i <= rings; i++)
+            {
+                var t = (float)i / rings;
+                sections.Add(SectionAt(t, -shaft * t));
+            }
+        }
+
+        // Both ends of an upper segment lie inside a joint's ball (its own at the top, the next segment's below,
+        // whichever way the joint bends), so a light leg closes them flat.
+        var rounded = segment < 3 && context.Detail >= 1f;
+        Loft.Build(mesh, rounded ? Loft.RoundEnds(sections, 0f, bottom * 0.6f, 2) : sections, around, shaftPaint);
         Sphere.Build(mesh, Vector3.Zero, new Vector3(top * 1.02f, top * 1.02f, top * depth * 1.02f), around, context.Count(7), paint);
         if (segment == 3)
             AddHoof(mesh, context, leg, hoofHeight);

@@ -16,32 +16,143 @@ internal static class TorsoMesh
     private static readonly float[] Bottom = [0.52f, 0.3f, 0.15f, 0.07f, 0f, 0f, 0.04f, 0.13f, 0.27f, 0.5f];
     private static readonly float[] Width = [0.42f, 0.8f, 0.96f, 0.97f, 1f, 1f, 0.93f, 0.84f, 0.68f, 0.42f];
 
+    private const float Squareness = 2.3f;
+
     public static MeshBuilder Build(PartContext context)
     {
         var layout = context.Layout;
         var p = context.Blueprint.Proportions;
-        var spine = layout.RootPosition(AnimalBone.Spine);
+        var s = context.Scale;
         var striped = context.Painter.Pattern == CoatPattern.Stripes;
+        var mesh = new MeshBuilder();
+        var centreY = layout.BarrelCentreY;
+        var stripeWidth = 0.19f * s;
+        if (context.RingsOnStripes)
+        {
+            BuildOnStripes(mesh, context, stripeWidth);
+            return mesh;
+        }
+
         var rings = striped ? 80 : context.Count(40);
         var sections = new List<LoftSection>(rings);
         for (var i = 0; i < rings; i++)
-        {
-            var f = -1f + 2f * i / (rings - 1);
-            var top = layout.BackHeight + Curves.Spline(f, Keys, Top) * p.BarrelDepth;
-            var bottom = layout.BackHeight - p.BarrelDepth + Curves.Spline(f, Keys, Bottom) * p.BarrelDepth;
-            var z = f * p.BodyLength * 0.5f;
-            var centre = new Vector3(0f, (top + bottom) * 0.5f, z) - spine;
-            sections.Add(new LoftSection(centre, Vector3.UnitY, Curves.Spline(f, Keys, Width) * p.BarrelWidth * 0.5f, (top - bottom) * 0.5f, z));
-        }
+            sections.Add(SectionAt(context, -1f + 2f * i / (rings - 1)));
 
-        var s = context.Scale;
-        var mesh = new MeshBuilder();
-        var centreY = layout.BarrelCentreY;
         Loft.Build(mesh, Loft.RoundEnds(sections, 0.06f * s, 0.07f * s, 5), context.Count(striped ? 36 : 28),
             context.InRoot(AnimalBone.Spine, (position, normal, along) =>
-                context.Painter.Coat(position, normal, StripeCoordinate(position, centreY, p.BodyLength), 0.19f * s)),
-            squareness: 2.3f);
+                context.Painter.Coat(position, normal, StripeCoordinate(position, centreY, p.BodyLength), stripeWidth)),
+            squareness: Squareness);
         return mesh;
+    }
+
+    /// <summary>The cross-section at <paramref name="f"/> along the body, from the rump (−1) to the chest (+1), in
+    /// the spine's frame.</summary>
+    private static LoftSection SectionAt(PartContext context, float f)
+    {
+        var layout = context.Layout;
+        var p = context.Blueprint.Proportions;
+        var spine = layout.RootPosition(AnimalBone.Spine);
+        var top = layout.BackHeight + Curves.Spline(f, Keys, Top) * p.BarrelDepth;
+        var bottom = layout.BackHeight - p.BarrelDepth + Curves.Spline(f, Keys, Bottom) * p.BarrelDepth;
+        var z = f * p.BodyLength * 0.5f;
+        var centre = new Vector3(0f, (top + bottom) * 0.5f, z) - spine;
+        return new LoftSection(centre, Vector3.UnitY, Curves.Spline(f, Keys, Width) * p.BarrelWidth * 0.5f, (top - bottom) * 0.5f, z);
+    }
+
+    /// <summary>
+    /// The light striped torso: between the rump's and the chest's sections, each ring follows one stripe edge
+    /// round the barrel (slanting over the hindquarters as the stripes do), so the stripes stay sharp on a ring or
+    /// two per band. The rounded ends and the two end sections are painted point by point, as the full torso is.
+    /// </summary>
+    private static void BuildOnStripes(MeshBuilder mesh, PartContext context, float stripeWidth)
+    {
+        var layout = context.Layout;
+        var p = context.Blueprint.Proportions;
+        var s = context.Scale;
+        var around = context.Count(28);
+        var centreY = layout.BarrelCentreY;
+        float StripeAt(float f, int k) =>
+            StripeCoordinate(context.ToRoot(AnimalBone.Spine, Loft.RingPoint(SectionAt(context, f), k, around, Squareness)), centreY, p.BodyLength);
+
+        // The end sections and the direction the rounded ends leave them in, as the plain light torso has them.
+        var even = 2f / (context.Count(40) - 1);
+        var frame = Loft.RoundEnds([SectionAt(context, -1f), SectionAt(context, -1f + even), SectionAt(context, 1f - even), SectionAt(context, 1f)],
+            0.06f * s, 0.07f * s, 5);
+        var rump = frame[5] with { Along = float.NaN };
+        var chest = frame[^6] with { Along = float.NaN };
+        var sections = new List<LoftSection>();
+        var rows = new List<Vector3[]>();
+        void AddPlanar(LoftSection section)
+        {
+            var row = new Vector3[around];
+            for (var k = 0; k < around; k++)
+                row[k] = Loft.RingPoint(section, k, around, Squareness);
+            sections.Add(section with { Along = float.NaN });
+            rows.Add(row);
+        }
+
+        for (var j = 0; j < 5; j++)
+            AddPlanar(frame[j]);
+        AddPlanar(rump);
+        var low = float.MaxValue;
+        var high = float.MinValue;
+        for (var k = 0; k < around; k++)
+        {
+            low = MathF.Min(low, StripeAt(-1f, k));
+            high = MathF.Max(high, StripeAt(1f, k));
+        }
+
+        var stations = StripeStations.Along(low, high, stripeWidth);
+        for (var n = 1; n + 1 < stations.Count; n++)
+        {
+            var station = stations[n];
+            var row = new Vector3[around];
+            var middle = Vector3.Zero;
+            for (var k = 0; k < around; k++)
+            {
+                row[k] = Loft.RingPoint(SectionAt(context, FindStripe(f => StripeAt(f, k), station.At)), k, around, Squareness);
+                middle += row[k] / around;
+            }
+
+            sections.Add(new LoftSection(middle, Vector3.UnitY, 0f, 0f, station.Paint, Seam: station.Seam));
+            rows.Add(row);
+        }
+
+        AddPlanar(chest);
+        for (var j = frame.Count - 5; j < frame.Count; j++)
+            AddPlanar(frame[j]);
+
+        var points = new Vector3[rows.Count, around];
+        for (var i = 0; i < rows.Count; i++)
+        {
+            for (var k = 0; k < around; k++)
+                points[i, k] = rows[i][k];
+        }
+
+        // Rings on a stripe carry its coordinate; the end rings carry none and are painted by where each point is.
+        Loft.Build(mesh, sections, points, context.InRoot(AnimalBone.Spine, (position, normal, along) =>
+            context.Painter.Coat(position, normal, float.IsNaN(along) ? StripeCoordinate(position, centreY, p.BodyLength) : along, stripeWidth)));
+    }
+
+    /// <summary>Where along the body (−1 to 1) <paramref name="stripe"/> reaches <paramref name="target"/>; the end
+    /// it is nearest where the target lies beyond the body (a stripe edge slanting off over the rump).</summary>
+    private static float FindStripe(Func<float, float> stripe, float target)
+    {
+        float low = -1f, high = 1f;
+        if (stripe(low) >= target)
+            return low;
+        if (stripe(high) <= target)
+            return high;
+        for (var step = 0; step < 24; step++)
+        {
+            var middle = (low + high) * 0.5f;
+            if (stripe(middle) < target)
+                low = middle;
+            else
+                high = middle;
+        }
+
+        return (low + high) * 0.5f;
     }
 
     /// <summary>Stripes run round the barrel and slant backwards over the hindquarters.</summary>
