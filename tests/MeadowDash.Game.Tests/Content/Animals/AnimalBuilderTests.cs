@@ -150,10 +150,32 @@ public class AnimalBuilderTests
         await skin.Levels!.Ready.WaitAsync(TimeSpan.FromSeconds(30));
         var layout = stage.Body.Layout;
         var height = layout.BarrelCentreY + aboveCentre;
-        var want = DarkBands(skin.Mesh!, height, layout.RumpZ + 0.15f, layout.ChestZ - 0.1f);
-        var got = DarkBands(skin.Levels.Light!, height, layout.RumpZ + 0.15f, layout.ChestZ - 0.1f);
-        Assert.True(want.Count >= 6, $"only {want.Count} stripes on the full zebra's side");
-        Assert.Equal(want.Count, got.Count);
+        var want = DarkBands(z => SideColour(skin.Mesh!, height, z), layout.RumpZ + 0.15f, layout.ChestZ - 0.1f);
+        var got = DarkBands(z => SideColour(skin.Levels.Light!, height, z), layout.RumpZ + 0.15f, layout.ChestZ - 0.1f);
+        AssertSameBands(want, got, 6);
+    }
+
+    [Theory]
+    [InlineData(0.03f)]
+    [InlineData(0.1f)]
+    [InlineData(0.17f)]
+    public async Task The_zebra_light_near_mesh_shows_the_stripes_round_its_hindquarters_seen_from_behind(float fromMiddle)
+    {
+        using var stage = AnimalStage.Build(1, new AnimalBuildOptions { FarLevels = true });
+        var skin = stage.Body.Root.GetComponent<SkinnedMeshRenderer>()!;
+        await skin.Levels!.Ready.WaitAsync(TimeSpan.FromSeconds(30));
+        var centre = stage.Body.Layout.BarrelCentreY;
+        // Up the rump from below the tail to the croup (short of its top, seen edge on from behind), where the race
+        // camera following the zebra looks.
+        var want = DarkBands(y => RearColour(skin.Mesh!, fromMiddle, y), centre - 0.4f, centre + 0.28f);
+        var got = DarkBands(y => RearColour(skin.Levels.Light!, fromMiddle, y), centre - 0.4f, centre + 0.28f);
+        AssertSameBands(want, got, 3);
+    }
+
+    private static void AssertSameBands(List<float> want, List<float> got, int least)
+    {
+        Assert.True(want.Count >= least, $"only {want.Count} stripes on the full zebra");
+        Assert.True(want.Count == got.Count, $"stripes at {string.Join(", ", got.Select(b => b.ToString("0.000")))}, full at {string.Join(", ", want.Select(b => b.ToString("0.000")))}");
         for (var i = 0; i < want.Count; i++)
             Assert.True(MathF.Abs(want[i] - got[i]) < 0.02f, $"stripe {i} at {got[i]:0.000}, full at {want[i]:0.000}");
     }
@@ -192,21 +214,20 @@ public class AnimalBuilderTests
         return sum / area;
     }
 
-    // The middles of the dark bands met along the torso's left side at one height, from z0 to z1: each point takes
-    // the colour of the outermost spine triangle over it, as seen from the left.
-    private static List<float> DarkBands(Mesh mesh, float y, float z0, float z1)
+    // The middles of the dark bands met going from a to b, where colour(t) is the colour seen at t.
+    private static List<float> DarkBands(Func<float, Vector3> colour, float a, float b)
     {
         var middles = new List<float>();
         var start = float.NaN;
-        for (var z = z0; z <= z1; z += 0.002f)
+        for (var t = a; t <= b; t += 0.002f)
         {
-            var dark = Luminance(SideColour(mesh, y, z)) < 128f;
+            var dark = Luminance(colour(t)) < 128f;
             if (dark && float.IsNaN(start))
-                start = z;
+                start = t;
             else if (!dark && !float.IsNaN(start))
             {
-                if (start > z0)
-                    middles.Add((start + z) * 0.5f);
+                if (start > a)
+                    middles.Add((start + t) * 0.5f);
                 start = float.NaN;
             }
         }
@@ -216,30 +237,38 @@ public class AnimalBuilderTests
 
     private static float Luminance(Vector3 rgb) => 0.3f * rgb.X + 0.59f * rgb.Y + 0.11f * rgb.Z;
 
-    private static Vector3 SideColour(Mesh mesh, float y, float z)
+    // The colour of the torso seen from the left at (y, z): the outermost spine triangle over it.
+    private static Vector3 SideColour(Mesh mesh, float y, float z) => SeenColour(mesh, p => (p.Y, p.Z, p.X), y, z, n => n.X);
+
+    // The colour of the torso seen from behind at (x, y): the rearmost spine triangle over it.
+    private static Vector3 RearColour(Mesh mesh, float x, float y) => SeenColour(mesh, p => (p.X, p.Y, -p.Z), x, y, _ => 1f);
+
+    // The colour of the spine's triangle nearest the eye over point (u, v) of a view (white where there is none):
+    // project gives a vertex's place across the view and its nearness, facing how much a normal faces the eye.
+    private static Vector3 SeenColour(Mesh mesh, Func<Vector3, (float U, float V, float Near)> project, float u0, float v0, Func<Vector3, float> facing)
     {
         var indices = mesh.Indices!;
         var best = float.MinValue;
-        var colour = Vector3.Zero;
+        var colour = new Vector3(255f);
         for (var t = 0; t < indices.Length; t += 3)
         {
             int a = indices[t], b = indices[t + 1], c = indices[t + 2];
-            if (mesh.BoneIndices![a] != (byte)AnimalBone.Spine || mesh.Normals[a].X + mesh.Normals[b].X + mesh.Normals[c].X < 0.9f)
+            if (mesh.BoneIndices![a] != (byte)AnimalBone.Spine || facing(mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c]) < 0.9f)
                 continue;
-            var (pa, pb, pc) = (mesh.Vertices[a], mesh.Vertices[b], mesh.Vertices[c]);
-            var area = (pb.Y - pa.Y) * (pc.Z - pa.Z) - (pc.Y - pa.Y) * (pb.Z - pa.Z);
+            var (pa, pb, pc) = (project(mesh.Vertices[a]), project(mesh.Vertices[b]), project(mesh.Vertices[c]));
+            var area = (pb.U - pa.U) * (pc.V - pa.V) - (pc.U - pa.U) * (pb.V - pa.V);
             if (MathF.Abs(area) < 1e-9f)
                 continue;
-            var u = ((pb.Y - y) * (pc.Z - z) - (pc.Y - y) * (pb.Z - z)) / area;
-            var v = ((pc.Y - y) * (pa.Z - z) - (pa.Y - y) * (pc.Z - z)) / area;
-            var w = 1f - u - v;
-            if (u < 0f || v < 0f || w < 0f)
+            var wa = ((pb.U - u0) * (pc.V - v0) - (pc.U - u0) * (pb.V - v0)) / area;
+            var wb = ((pc.U - u0) * (pa.V - v0) - (pa.U - u0) * (pc.V - v0)) / area;
+            var wc = 1f - wa - wb;
+            if (wa < 0f || wb < 0f || wc < 0f)
                 continue;
-            var x = pa.X * u + pb.X * v + pc.X * w;
-            if (x > best)
+            var near = pa.Near * wa + pb.Near * wb + pc.Near * wc;
+            if (near > best)
             {
-                best = x;
-                colour = Rgb(mesh.Colors![a]) * u + Rgb(mesh.Colors[b]) * v + Rgb(mesh.Colors[c]) * w;
+                best = near;
+                colour = Rgb(mesh.Colors![a]) * wa + Rgb(mesh.Colors[b]) * wb + Rgb(mesh.Colors[c]) * wc;
             }
         }
 

@@ -46,7 +46,7 @@ internal static class HeadMesh
 
         var mesh = new MeshBuilder();
         var painter = context.Painter;
-        Loft.Build(mesh, Loft.RoundEnds(sections, 0.07f * s, 0.05f * s), context.Count(striped && !context.RingsOnStripes ? 30 : 24),
+        Loft.Build(mesh, Loft.RoundEnds(sections, 0.07f * s, 0.05f * s), context.Count(striped ? context.RingsOnStripes ? 20 : 30 : 24),
             (position, normal, along) => Skin(context, position, normal, along, length, up));
 
         // The eyes and horn sit where the evenly ringed head has them, whatever rings the coat asked for.

@@ -28,8 +28,9 @@ internal static class Loft
     }
 
     /// <summary>The same surface through rings of points already placed (a ring need not lie in its section's
-    /// plane); each section gives its ring's middle, its place along the part and whether it is a seam.</summary>
-    public static void Build(MeshBuilder mesh, IReadOnlyList<LoftSection> sections, Vector3[,] points, Paint paint)
+    /// plane); each section gives its ring's middle, its place along the part and whether it is a seam. Where
+    /// <paramref name="along"/> is given, each point is painted with its own place along the part.</summary>
+    public static void Build(MeshBuilder mesh, IReadOnlyList<LoftSection> sections, Vector3[,] points, Paint paint, float[,]? along = null)
     {
         var rings = sections.Count;
         var around = points.GetLength(1);
@@ -39,7 +40,7 @@ internal static class Loft
             for (var k = 0; k < around; k++)
             {
                 var normal = RingNormal(points, sections, i, k, rings, around);
-                mesh.AddVertex(points[i, k], normal, ToColor(paint(points[i, k], normal, sections[i].Along)));
+                mesh.AddVertex(points[i, k], normal, ToColor(paint(points[i, k], normal, along?[i, k] ?? sections[i].Along)));
             }
         }
 

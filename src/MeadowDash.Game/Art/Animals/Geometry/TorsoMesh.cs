@@ -18,6 +18,12 @@ internal static class TorsoMesh
 
     private const float Squareness = 2.3f;
 
+    // Places along each line round the body the light striped torso looks at for its stripes' extremes and edges.
+    private const int Samples = 64;
+
+    // Rings of the light striped torso that follow no stripe edge, at the rump.
+    private const int Fillers = 2;
+
     public static MeshBuilder Build(PartContext context)
     {
         var layout = context.Layout;
@@ -94,27 +100,47 @@ internal static class TorsoMesh
         for (var j = 0; j < 5; j++)
             AddPlanar(frame[j]);
         AddPlanar(rump);
+        // Low on the hindquarters the stripes curve back round the thighs, so the coordinate's extremes are not
+        // all on the end sections.
         var low = float.MaxValue;
         var high = float.MinValue;
         for (var k = 0; k < around; k++)
         {
-            low = MathF.Min(low, StripeAt(-1f, k));
-            high = MathF.Max(high, StripeAt(1f, k));
+            for (var n = 0; n <= Samples; n++)
+            {
+                var stripe = StripeAt(-1f + 2f * n / Samples, k);
+                low = MathF.Min(low, stripe);
+                high = MathF.Max(high, stripe);
+            }
         }
 
-        var stations = StripeStations.Along(low, high, stripeWidth);
-        for (var n = 1; n + 1 < stations.Count; n++)
+        // The rings between the end sections, one per station: where a station's edge crosses each line along the
+        // body, or spread evenly over the stretch no edge crosses there (painted by where each point is).
+        // A few rings that follow no edge lead the way: along the lines low on the hindquarters, where an edge runs
+        // along the line rather than across it, they keep the shape and are painted by where each point is.
+        var all = StripeStations.Along(low, high, stripeWidth);
+        var stations = Enumerable.Repeat(new StripeStation(float.NaN, float.NaN), Fillers).Concat(all.GetRange(1, all.Count - 2)).ToList();
+        var places = new float[stations.Count, around];
+        var reached = new bool[stations.Count, around];
+        for (var k = 0; k < around; k++)
         {
-            var station = stations[n];
+            for (var n = 0; n < stations.Count; n++)
+                (places[n, k], reached[n, k]) = n < Fillers ? (-1f, false) : FindStripe(f => StripeAt(f, k), stations[n].At);
+            StripeStations.Spread(stations, places, reached, k, -1f, 1f);
+        }
+
+        var first = sections.Count;
+        for (var n = 0; n < stations.Count; n++)
+        {
             var row = new Vector3[around];
             var middle = Vector3.Zero;
             for (var k = 0; k < around; k++)
             {
-                row[k] = Loft.RingPoint(SectionAt(context, FindStripe(f => StripeAt(f, k), station.At)), k, around, Squareness);
+                row[k] = Loft.RingPoint(SectionAt(context, places[n, k]), k, around, Squareness);
                 middle += row[k] / around;
             }
 
-            sections.Add(new LoftSection(middle, Vector3.UnitY, 0f, 0f, station.Paint, Seam: station.Seam));
+            sections.Add(new LoftSection(middle, Vector3.UnitY, 0f, 0f, stations[n].Paint, Seam: stations[n].Seam));
             rows.Add(row);
         }
 
@@ -123,36 +149,46 @@ internal static class TorsoMesh
             AddPlanar(frame[j]);
 
         var points = new Vector3[rows.Count, around];
+        var along = new float[rows.Count, around];
         for (var i = 0; i < rows.Count; i++)
         {
             for (var k = 0; k < around; k++)
+            {
                 points[i, k] = rows[i][k];
+                var n = i - first;
+                along[i, k] = n >= 0 && n < stations.Count && reached[n, k] ? stations[n].Paint : float.NaN;
+            }
         }
 
-        // Rings on a stripe carry its coordinate; the end rings carry none and are painted by where each point is.
-        Loft.Build(mesh, sections, points, context.InRoot(AnimalBone.Spine, (position, normal, along) =>
-            context.Painter.Coat(position, normal, float.IsNaN(along) ? StripeCoordinate(position, centreY, p.BodyLength) : along, stripeWidth)));
+        // Points on a stripe edge carry its coordinate; the others carry none and are painted by where they are.
+        Loft.Build(mesh, sections, points, context.InRoot(AnimalBone.Spine, (position, normal, stripe) =>
+            context.Painter.Coat(position, normal, float.IsNaN(stripe) ? StripeCoordinate(position, centreY, p.BodyLength) : stripe, stripeWidth)), along);
     }
 
-    /// <summary>Where along the body (−1 to 1) <paramref name="stripe"/> reaches <paramref name="target"/>; the end
-    /// it is nearest where the target lies beyond the body (a stripe edge slanting off over the rump).</summary>
-    private static float FindStripe(Func<float, float> stripe, float target)
+    /// <summary>
+    /// Where along the body (−1 to 1) <paramref name="stripe"/> first reaches <paramref name="target"/> coming back
+    /// from the chest; where it never comes down that far, the place it comes lowest (a stripe edge slanting off over
+    /// the rump). Low on the hindquarters the stripes curve back round the thighs, so a line along the body can meet
+    /// an edge twice: the ring takes the meeting nearer the chest, and rings stay in order along every line.
+    /// </summary>
+    private static (float At, bool Reached) FindStripe(Func<float, float> stripe, float target)
     {
-        float low = -1f, high = 1f;
-        if (stripe(low) >= target)
-            return low;
-        if (stripe(high) <= target)
-            return high;
-        for (var step = 0; step < 24; step++)
+        var after = 1f;
+        var lowest = (At: 1f, Stripe: stripe(1f));
+        if (lowest.Stripe <= target)
+            return (1f, false);
+        for (var n = Samples - 1; n >= 0; n--)
         {
-            var middle = (low + high) * 0.5f;
-            if (stripe(middle) < target)
-                low = middle;
-            else
-                high = middle;
+            var f = -1f + 2f * n / Samples;
+            var value = stripe(f);
+            if (value <= target)
+                return (StripeStations.Find(stripe, target, f, after), true);
+            if (value < lowest.Stripe)
+                lowest = (f, value);
+            after = f;
         }
 
-        return (low + high) * 0.5f;
+        return (lowest.At, false);
     }
 
     /// <summary>Stripes run round the barrel and slant backwards over the hindquarters.</summary>
