@@ -17,9 +17,15 @@ internal sealed unsafe class ShaderProgram : IDisposable
         var header = ShaderSources.Version + defines;
         Shader = Raylib.LoadShaderFromMemory(header + vertex, header + fragment);
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+        {
             warn($"Shader '{name}' did not compile; surfaces fall back to flat colours.");
-        if (instanced)
+            // A failed link leaves no program and no location table, which raylib would read on every draw.
+            Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        }
+        else if (instanced)
+        {
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
