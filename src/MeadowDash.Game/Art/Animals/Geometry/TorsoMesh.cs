@@ -84,8 +84,6 @@ internal static class TorsoMesh
         var even = 2f / (context.Count(40) - 1);
         var frame = Loft.RoundEnds([SectionAt(context, -1f), SectionAt(context, -1f + even), SectionAt(context, 1f - even), SectionAt(context, 1f)],
             0.06f * s, 0.07f * s, 5);
-        var rump = frame[5] with { Along = float.NaN };
-        var chest = frame[^6] with { Along = float.NaN };
         var sections = new List<LoftSection>();
         var rows = new List<Vector3[]>();
         void AddPlanar(LoftSection section)
@@ -99,7 +97,7 @@ internal static class TorsoMesh
 
         for (var j = 0; j < 5; j++)
             AddPlanar(frame[j]);
-        AddPlanar(rump);
+        AddPlanar(frame[5]);
         // Low on the hindquarters the stripes curve back round the thighs, so the coordinate's extremes are not
         // all on the end sections.
         var low = float.MaxValue;
@@ -114,10 +112,10 @@ internal static class TorsoMesh
             }
         }
 
-        // The rings between the end sections, one per station: where a station's edge crosses each line along the
-        // body, or spread evenly over the stretch no edge crosses there (painted by where each point is).
-        // A few rings that follow no edge lead the way: along the lines low on the hindquarters, where an edge runs
-        // along the line rather than across it, they keep the shape and are painted by where each point is.
+        // The rings between the end sections, one per station: where its edge crosses each line along the body, or
+        // spread evenly over the stretch no edge crosses (painted by where each point is). A few rings that follow
+        // no edge lead the way: low on the hindquarters, where an edge runs along such a line rather than across
+        // it, they keep the shape.
         var all = StripeStations.Along(low, high, stripeWidth);
         var stations = Enumerable.Repeat(new StripeStation(float.NaN, float.NaN), Fillers).Concat(all.GetRange(1, all.Count - 2)).ToList();
         var places = new float[stations.Count, around];
@@ -144,7 +142,7 @@ internal static class TorsoMesh
             rows.Add(row);
         }
 
-        AddPlanar(chest);
+        AddPlanar(frame[^6]);
         for (var j = frame.Count - 5; j < frame.Count; j++)
             AddPlanar(frame[j]);
 
