@@ -8,8 +8,8 @@ namespace MeadowDash.Game.Feel;
 /// </summary>
 public struct GallopFootfalls
 {
-    /// <summary>Where in one cycle each foot lands.</summary>
-    public static readonly float[] Contacts = [0f, 0.1f, 0.45f, 0.55f];
+    /// <summary>Where in one cycle each foot lands (constant data: a static array would be made at the race's first footfall).</summary>
+    public static ReadOnlySpan<float> Contacts => [0f, 0.1f, 0.45f, 0.55f];
 
     private float _lastPhase;
 
