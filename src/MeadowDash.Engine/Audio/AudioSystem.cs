@@ -11,7 +11,8 @@ public sealed class AudioSystem
     private float _listenerVolume = 1f;
     private float _playerVolume = 1f;
     private readonly float[] _channelVolumes = [1f, 1f];
-    private readonly List<AudioSource> _playing = [];
+    // Room for a race's sounds up front, so the first chime at a gate does not grow the list.
+    private readonly List<AudioSource> _playing = new(32);
     private bool _failureReported;
     private bool _muted;
 
