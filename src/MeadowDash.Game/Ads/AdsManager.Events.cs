@@ -19,7 +19,7 @@ public sealed partial class AdsManager
     {
         if (!OnGameThread(sender, e, static (m, a, b) => m.HandleOnIAdFailedToLoad(a, b)))
             return;
-        Info("QZ >> Pelmo:iad:NoInventory :: " + e.Message);
+        Info($"QZ >> Pelmo:iad:NoInventory :: {e.Message}");
         isInterstitialLoading = false;
     }
 
@@ -62,7 +62,7 @@ public sealed partial class AdsManager
         if (!OnGameThread(sender, e, static (m, a, b) => m.HandleRewardedAdFailedToLoad(a, b)))
             return;
         isRewardedLoading = false;
-        Info("QZ >> Pelmo:rad:isLoading:" + Flag(isRewardedLoading));
+        Info($"QZ >> Pelmo:rad:isLoading:{Flag(isRewardedLoading)}");
     }
 
     private void HandleRewardedAdOpening(object? sender, EventArgs e)
@@ -78,7 +78,7 @@ public sealed partial class AdsManager
         if (!OnGameThread(sender, e, static (m, a, b) => m.HandleRewardedAdFailedToShow(a, b)))
             return;
         isRewardedLoading = false;
-        Info("QZ >> Pelmo:rad:ShowError: " + e.Error.Message);
+        Info($"QZ >> Pelmo:rad:ShowError: {e.Error.Message}");
     }
 
     // The reward's own type and amount are the network's business: what the player gets is the game's.
@@ -108,7 +108,7 @@ public sealed partial class AdsManager
     private void HandleOnSmallBannerAdFailedToLoad(object? sender, PelmoLoadFailedEventArgs e)
     {
         if (OnGameThread(sender, e, static (m, a, b) => m.HandleOnSmallBannerAdFailedToLoad(a, b)))
-            Info("QZ >> Pelmo:Banner:Small:LoadError: " + e.Message);
+            Info($"QZ >> Pelmo:Banner:Small:LoadError: {e.Message}");
     }
 
     private void HandleOnMediumBannerAdLoaded(object? sender, EventArgs e)
@@ -120,7 +120,7 @@ public sealed partial class AdsManager
     private void HandleOnMediumBannerAdFailedToLoad(object? sender, PelmoLoadFailedEventArgs e)
     {
         if (OnGameThread(sender, e, static (m, a, b) => m.HandleOnMediumBannerAdFailedToLoad(a, b)))
-            Info("QZ >> Pelmo:Banner:Medium:LoadError: " + e.Message);
+            Info($"QZ >> Pelmo:Banner:Medium:LoadError: {e.Message}");
     }
 
     public void OnVantroAdsDidFinish(string placementId, VantroShowResult showResult)
@@ -174,7 +174,7 @@ public sealed partial class AdsManager
         var stored = PreferenceManager.GetRewardStatus();
         if (!Enum.IsDefined(typeof(RewardType), stored))
             return;
-        Info("QZ >> " + (RewardType)stored + " has been rewarded");
+        Info($"QZ >> {(RewardType)stored} has been rewarded");
         var grant = NotifyReward;
         NotifyReward = null;
         grant?.Invoke();

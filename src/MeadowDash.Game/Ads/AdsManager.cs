@@ -1,4 +1,5 @@
 using MeadowDash.Engine;
+using MeadowDash.Engine.Diagnostics;
 using MeadowDash.Game.Ads.Networks;
 using MeadowDash.Game.Analytics;
 using MeadowDash.Game.Flow;
@@ -106,6 +107,10 @@ public sealed partial class AdsManager : Behaviour, IVantroListener
     }
 
     private void Info(string text) => Host.Log.Info(text);
+
+    // Lines with a network's message or a flag in them, formatted into the log's buffer: they come with answers
+    // that arrive in the middle of the menu or a countdown.
+    private void Info(ref LogLineText text) => Host.Log.Info(ref text);
 
     /// <summary>
     /// True on the game thread; elsewhere queues <paramref name="handler"/> with its argument for the game thread's
