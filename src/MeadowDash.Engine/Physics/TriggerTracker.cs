@@ -24,8 +24,8 @@ internal sealed class TriggerTracker
     // Made with the type: a method group given as it is would make its delegate at the first enter of a race.
     private static readonly Comparison<(Collider Trigger, Collider Other)> Order = Compare;
 
-    // The sort's first call compiles it for this element type on the calling thread, which allocates: made here,
-    // with the world, rather than at the race's first zone.
+    // The sort's first call for this element type allocates on the calling thread (the runtime's own first-call
+    // work): made here, with the world, rather than at the race's first zone.
     public TriggerTracker() => InsertionSort.Sort(_events, Order);
 
     public void Add(Collider trigger) => _triggers.Add(trigger);
