@@ -221,17 +221,12 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     }
 
     // Formatted into the log's own buffer: the line comes a second into every scene, in the middle of its countdown.
-    // The median goes into a span of its own first, as the same format and culture would write it: a float given
-    // a format inside the interpolation allocates.
     private void ReportQuality(RenderQuality before, float median)
     {
-        Span<char> digits = stackalloc char[48];
-        median.TryFormat(digits, out var length, "0.0");
-        var ms = digits[..length];
         if (Quality.Quality != before)
-            _log.Info($"Drawing quality {Name(Quality.Quality)}: frames took {ms} ms at {Name(before)} quality in {_scene!.Name}");
+            _log.Info($"Drawing quality {Name(Quality.Quality)}: frames took {median:0.0} ms at {Name(before)} quality in {_scene!.Name}");
         else
-            _log.Info($"Drawing quality {Name(Quality.Quality)}: frames take {ms} ms in {_scene!.Name} ({LastDrawCalls} draws, {LastTriangles} triangles)");
+            _log.Info($"Drawing quality {Name(Quality.Quality)}: frames take {median:0.0} ms in {_scene!.Name} ({LastDrawCalls} draws, {LastTriangles} triangles)");
     }
 
     private static string Name(RenderQuality quality) => quality == RenderQuality.Fast ? "fast" : "high";
