@@ -24,10 +24,6 @@ internal sealed class DrawList
     private readonly List<(SkinnedMeshRenderer Renderer, Vector3 Centre, float Distance)> _figures = [];
     private int _frame;
 
-    // The library sort makes its helpers for an element type at its first sort of two or more: done here, with the
-    // renderer, rather than at the race's first frame with two see-through pieces in view.
-    static DrawList() => new List<TransparentDraw>(2) { default, default }.Sort(TransparentDraw.FarthestFirst);
-
     public IReadOnlyList<DrawBatch> Opaque => _opaque;
 
     public List<TransparentDraw> Transparent => _transparent;
