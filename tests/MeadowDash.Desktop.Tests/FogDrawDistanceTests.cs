@@ -19,7 +19,11 @@ public class FogDrawDistanceTests
     [InlineData(500f, 1f, true, true)]
     // A long piece of ground starting 300 m away and reaching to 700 m is still drawn.
     [InlineData(500f, 400f, false, true)]
-    public void A_lit_surface_is_drawn_while_any_of_it_is_nearer_than_the_fog_hides(float distance, float length, bool unlit, bool drawn)
+    // Fog drawn a tenth denser hides from 349 m on.
+    [InlineData(360f, 1f, false, true)]
+    [InlineData(360f, 1f, false, false, 1.1f)]
+    [InlineData(340f, 1f, false, true, 1.1f)]
+    public void A_lit_surface_is_drawn_while_any_of_it_is_nearer_than_the_fog_hides(float distance, float length, bool unlit, bool drawn, float fogScale = 1f)
     {
         using var host = GameHost.CreateHeadless(new GameOptions());
         host.Scenes.Add("Fog", h =>
@@ -34,7 +38,7 @@ public class FogDrawDistanceTests
         host.Start();
 
         var list = new DrawList();
-        list.Collect(host.Rendering, View, Vector3.Zero, frame: 1, castersOnly: false);
+        list.Collect(host.Rendering, View, Vector3.Zero, frame: 1, castersOnly: false, fogScale: fogScale);
         Assert.Equal(drawn, list.Opaque.Count == 1);
         Assert.InRange(DrawList.FogHidesBeyond(0.006f), 383f, 385f);
     }

@@ -12,11 +12,12 @@ namespace MeadowDash.Bench.Window;
 /// they are kicked up either way), to measure what they cost to draw; "ridermesh", the riders as a mesh per bone
 /// or as one skinned mesh each (<see cref="RiderMeshSwitch"/>); "depth16", the shadow map in 16-bit depth
 /// against the driver's own; "figureshadows", the figures near the camera casting from their first coarse
-/// level against their full mesh; and "light" (at fast, figures near the camera drawn with their lighter meshes).
+/// level against their full mesh; "light" (at fast, figures near the camera drawn with their lighter meshes); and
+/// "fardetail" (at fast, the ground coarse far off and the meadow drawn less far).
 /// </summary>
 internal static class RendererSwitches
 {
-    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "ridermesh", "others", "casters", "depth16", "figureshadows", "light"];
+    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "ridermesh", "others", "casters", "depth16", "figureshadows", "light", "fardetail"];
 
     public static void Set(SceneRenderer renderer, GameHost host, string name, bool on)
     {
@@ -33,6 +34,11 @@ internal static class RendererSwitches
                 break;
             case "light":
                 renderer.LightFigures = on;
+                break;
+            case "fardetail":
+                // The scenery reads it before the frame is drawn, so it is shared at once.
+                renderer.LessFarDetail = on;
+                renderer.ShareDetail(host.Rendering);
                 break;
             case "casters":
                 renderer.TrimCasters = on;

@@ -39,13 +39,14 @@ internal sealed class DrawList
     /// <param name="detailScale">Multiplies the camera distance at which a renderer's coarser levels take over (above 1: sooner).</param>
     /// <param name="figures">How skinned figures' levels differ from the common rule (none: the common rule).</param>
     /// <param name="reach">For a shadow pass: leaves out casters whose shadows cannot reach the view.</param>
+    /// <param name="fogScale">How much denser than the scene's own the fog is drawn.</param>
     public void Collect(RenderRegistry registry, in Frustum frustum, Vector3 eye, int frame, bool castersOnly, float detailScale = 1f,
-        FigureDetail? figures = null, CasterReach? reach = null)
+        FigureDetail? figures = null, CasterReach? reach = null, float fogScale = 1f)
     {
         _frame = frame;
         _opaque.Clear();
         _transparent.Clear();
-        var hidden = FogHidesBeyond(registry.Environment.FogDensity);
+        var hidden = FogHidesBeyond(registry.Environment.FogDensity * fogScale);
         var renderers = registry.Renderers;
         var count = renderers.Count;
         for (var i = 0; i < count; i++)

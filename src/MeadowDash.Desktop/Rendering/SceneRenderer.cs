@@ -20,6 +20,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private const float ShadowDistance = 70f;
     // At fast quality coarser levels of detail take over this much nearer.
     private const float FastDetailScale = 1.6f;
+    // With less far detail the fog is this much denser, so the meadow drawn less far fades out as much as at high.
+    private const float FastFogScale = 1.1f;
     // At fast the figures the camera does not follow (rivals beside it at the start) take their coarser levels this much sooner still.
     private const float FastOthersScale = 1.8f;
     // A figure's shadow is a soft blot: its coarser levels, this much sooner than in the view, cast the same one.
@@ -100,6 +102,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Cast the figures' shadows from their coarse levels even up close (off only to measure it).</summary>
     public bool CoarseFigureShadows { get; set; } = true;
 
+    /// <summary>At fast, ask the scenery for less far off: coarse ground there, the meadow drawn less far (off only to measure it).</summary>
+    public bool LessFarDetail { get; set; } = true;
+
     /// <summary>Draw coarser meshes far from the camera where renderers have them (off only to measure what they save).</summary>
     public bool LevelsOfDetail { get; set; } = true;
 
@@ -136,7 +141,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         var before = Quality.Quality;
-        host.Rendering.DetailScale = QualityDetailScale;
+        ShareDetail(host.Rendering);
         if (Quality.Observe(Raylib.GetFrameTime(), host.Time.TargetFrameRate, out var median))
             ReportQuality(before, median);
         var width = Raylib.GetRenderWidth();
@@ -199,6 +204,15 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (_frame % 300 == 0)
             _meshes.ReleaseUnused(_frame);
     }
+
+    /// <summary>Tells the game's scenery how much detail the quality in use asks for (each frame, and when a switch changes).</summary>
+    public void ShareDetail(RenderRegistry registry)
+    {
+        registry.DetailScale = QualityDetailScale;
+        registry.LessFarDetail = LessFarDetail && LevelsOfDetail && Quality.Quality == RenderQuality.Fast;
+    }
+
+    private static float FogScale(RenderRegistry registry) => registry.LessFarDetail ? FastFogScale : 1f;
 
     /// <summary>A frame of a scene load: nothing is drawn (the loading screen stays up), but the window's events are read.</summary>
     public void RenderLoading(GameHost host) => Raylib.PollInputEvents();
@@ -263,7 +277,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var shadows = shadowMap is not null;
         var sky = camera.Background == CameraBackground.Sky;
         var clouds = environment.Clouds && Quality.Quality == RenderQuality.High;
-        _programs.SetEnvironment(environment, eye, sky ? null : camera.BackgroundColor, shadows, clouds);
+        _programs.SetEnvironment(environment, eye, sky ? null : camera.BackgroundColor, shadows, clouds, FogScale(registry));
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -310,7 +324,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var figures = fast && (CoarserOthers || LightFigures)
             ? FigureDetail.FollowedAhead(camera.Transform.Forward, CoarserOthers ? FastOthersScale : 1f, LightFigures)
             : FigureDetail.Common;
-        _view.Collect(registry, frustum, eye, _frame, castersOnly: false, DetailScale, figures);
+        _view.Collect(registry, frustum, eye, _frame, castersOnly: false, DetailScale, figures, fogScale: FogScale(registry));
         var single = shadows ? _programs.LitShadowed : _programs.Lit;
         var instanced = shadows ? _programs.LitShadowedInstanced : _programs.LitInstanced;
         var skinned = shadows ? _programs.LitShadowedSkinned : _programs.LitSkinned;

@@ -57,9 +57,9 @@ internal sealed class SurfacePrograms : IDisposable
 
     /// <summary>
     /// Sets the light, sky and fog of a frame on the lit shaders it draws with (shadowed or not) and, unless it
-    /// has a solid background instead, on its sky (clouded or not).
+    /// has a solid background instead, on its sky (clouded or not); the fog that much denser than the scene's own.
     /// </summary>
-    public void SetEnvironment(RenderEnvironment environment, Vector3 eye, Color? solidBackground, bool shadows, bool clouds)
+    public void SetEnvironment(RenderEnvironment environment, Vector3 eye, Color? solidBackground, bool shadows, bool clouds, float fogScale = 1f)
     {
         var zenith = Rgb(solidBackground ?? environment.SkyZenith);
         var horizon = Rgb(solidBackground ?? environment.SkyHorizon);
@@ -69,9 +69,9 @@ internal sealed class SurfacePrograms : IDisposable
             : [Kind.Lit, Kind.LitInstanced, Kind.LitSkinned];
         // Over a solid background the lighting keeps the real sun colour; only the sky glow is dropped.
         foreach (var kind in lit)
-            SetEnvironment(Get(kind), environment, eye, zenith, horizon, sunColor);
+            SetEnvironment(Get(kind), environment, eye, zenith, horizon, sunColor, fogScale);
         if (solidBackground is null)
-            SetEnvironment(clouds ? CloudySky : SimpleSky, environment, eye, zenith, horizon, sunColor);
+            SetEnvironment(clouds ? CloudySky : SimpleSky, environment, eye, zenith, horizon, sunColor, fogScale);
     }
 
     public void Dispose()
@@ -80,7 +80,8 @@ internal sealed class SurfacePrograms : IDisposable
             program?.Dispose();
     }
 
-    private static void SetEnvironment(ShaderProgram program, RenderEnvironment environment, Vector3 eye, Vector3 zenith, Vector3 horizon, Vector3 sunColor)
+    private static void SetEnvironment(ShaderProgram program, RenderEnvironment environment, Vector3 eye, Vector3 zenith, Vector3 horizon, Vector3 sunColor,
+        float fogScale)
     {
         program.Set("sunDir", environment.SunDirection);
         program.Set("sunColor", sunColor);
@@ -91,7 +92,7 @@ internal sealed class SurfacePrograms : IDisposable
         program.Set("shadowTint", Rgb(environment.ShadowTint));
         program.Set("sunIntensity", environment.SunIntensity);
         program.Set("ambient", environment.AmbientIntensity);
-        program.Set("fogDensity", environment.FogDensity);
+        program.Set("fogDensity", environment.FogDensity * fogScale);
     }
 
     private ShaderProgram Get(Kind kind) => _programs[(int)kind] ??= Compile(kind);

@@ -34,6 +34,9 @@ public sealed class RenderRegistry
     /// <summary>How much sooner than their set distances coarser levels of detail take over (above 1: sooner); the renderer sets it from its quality.</summary>
     public float DetailScale { get; set; } = 1f;
 
+    /// <summary>True when the renderer asks for less detail far off than the scenery's full (its fast quality); the renderer sets it.</summary>
+    public bool LessFarDetail { get; set; }
+
     /// <summary>The enabled camera on an active object with the highest depth (the first enabled wins a tie); null if none.</summary>
     public Camera? ActiveCamera
     {

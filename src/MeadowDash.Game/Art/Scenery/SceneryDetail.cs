@@ -6,8 +6,10 @@ namespace MeadowDash.Game.Art.Scenery;
 /// <summary>
 /// Keeps a course's scenery cheap to draw: each stretch of the course shows its full detail near the active
 /// camera, a coarse version (trees, bushes and fences with fewer facets) farther on, and nothing where the fog
-/// hides it anyway; the far meadow and the clouds simply show or hide. Checks the camera's place along the
-/// course once a frame, after it has moved; switching renderers on and off allocates nothing.
+/// hides it anyway; the far meadow and the clouds simply show or hide; the ground's pieces always show, drawn
+/// coarse far off only while the renderer asks for less far detail (fast quality), which also pulls the meadow's
+/// draw distances in to where the fog all but hides them. Checks the camera's place along the course once a
+/// frame, after it has moved; switching renderers on and off allocates nothing.
 /// </summary>
 public sealed class SceneryDetail : Behaviour
 {
@@ -22,6 +24,15 @@ public sealed class SceneryDetail : Behaviour
 
     /// <summary>Clouds show to here: the fog does not reach them.</summary>
     public float SkyDistance = 650f;
+
+    /// <summary>With less far detail: the ground's pieces farther than this draw coarse.</summary>
+    public float GroundDetailDistance = 40f;
+
+    /// <summary>With less far detail (and the renderer's fog a tenth denser, so it fades out as much): the meadow near the track shows to here.</summary>
+    public float ReducedCoarseDistance = 225f;
+
+    /// <summary>With less far detail: the far meadow shows to here.</summary>
+    public float ReducedFarDistance = 172f;
 
     /// <summary>Behind the camera (along the way it faces) stretches keep their detail only this near, and show at all only four times as far.</summary>
     public float BehindDistance = 15f;
@@ -41,6 +52,9 @@ public sealed class SceneryDetail : Behaviour
         Far,
 
         Sky,
+
+        /// <summary>A piece of the ground: always shown, coarse far off only with less far detail.</summary>
+        Ground,
     }
 
     private enum Level
@@ -54,16 +68,17 @@ public sealed class SceneryDetail : Behaviour
     /// <summary>
     /// Shows each stretch as a camera at <paramref name="cameraZ"/> along the course should see it, facing along
     /// +Z when <paramref name="forwardZ"/> is positive, along −Z when negative, across the course when near 0.
-    /// A <paramref name="detailScale"/> above 1 (fast drawing) brings the coarse versions that much nearer.
+    /// A <paramref name="detailScale"/> above 1 (fast drawing) brings the coarse versions that much nearer;
+    /// <paramref name="lessFarDetail"/> draws the ground coarse far off and the meadow less far.
     /// </summary>
-    public void Apply(float cameraZ, float forwardZ = 1f, float detailScale = 1f)
+    public void Apply(float cameraZ, float forwardZ = 1f, float detailScale = 1f, bool lessFarDetail = false)
     {
         var scale = MathF.Max(detailScale, 1e-3f);
         for (var i = 0; i < _stretches.Count; i++)
         {
             var stretch = _stretches[i];
             var behind = forwardZ > 0.3f ? stretch.ToZ < cameraZ : forwardZ < -0.3f && stretch.FromZ > cameraZ;
-            var level = Pick(stretch, stretch.DistanceTo(cameraZ), behind, scale);
+            var level = Pick(stretch, stretch.DistanceTo(cameraZ), behind, scale, lessFarDetail);
             if (level == stretch.Level)
                 continue;
             stretch.Level = level;
@@ -81,16 +96,21 @@ public sealed class SceneryDetail : Behaviour
     {
         var camera = Camera.Main;
         if (camera is not null)
-            Apply(camera.Transform.Position.Z, camera.Transform.Forward.Z, Host.Rendering.DetailScale);
+            Apply(camera.Transform.Position.Z, camera.Transform.Forward.Z, Host.Rendering.DetailScale, Host.Rendering.LessFarDetail);
     }
 
-    private Level Pick(Stretch stretch, float distance, bool behind, float detailScale)
+    private Level Pick(Stretch stretch, float distance, bool behind, float detailScale, bool lessFarDetail)
     {
+        if (stretch.Content == Content.Ground)
+            return !lessFarDetail || distance < (stretch.Level == Level.Detail ? GroundDetailDistance + Hysteresis : GroundDetailDistance - Hysteresis)
+                ? Level.Detail
+                : Level.Coarse;
         var shown = stretch.Content switch
         {
-            Content.Meadow => behind ? BehindDistance * 4f : CoarseDistance,
-            Content.Far => behind ? BehindDistance * 4f : FarDistance,
-            _ => behind ? BehindDistance * 4f : SkyDistance,
+            _ when behind => BehindDistance * 4f,
+            Content.Meadow => lessFarDetail ? ReducedCoarseDistance : CoarseDistance,
+            Content.Far => lessFarDetail ? ReducedFarDistance : FarDistance,
+            _ => SkyDistance,
         };
         // Without a coarse version a stretch is all detail until it hides.
         var detail = stretch.Coarse is null ? shown : (behind ? BehindDistance : DetailDistance) / detailScale;

@@ -61,8 +61,15 @@ public static class CourseBuilder
         meshes ??= GroundMeshes.Of(course);
         var ground = Child("Ground", level);
         ground.Layer = GameLayers.Ground;
+        var detail = ground.AddComponent<SceneryDetail>();
         foreach (var piece in meshes.Drawn)
-            AddRenderer(ground, piece.Name, piece, castShadows: false);
+        {
+            var full = AddRenderer(ground, piece.Full.Name, piece.Full, castShadows: false);
+            var coarse = AddRenderer(ground, piece.Coarse.Name, piece.Coarse, castShadows: false);
+            detail.AddStretch(SceneryDetail.Content.Ground, piece.FromZ, piece.ToZ, [full], [coarse]);
+        }
+
+        detail.Apply(0f);
         ground.AddComponent<MeshCollider>().SetMesh(meshes.Solid.Vertices, meshes.Solid.Indices);
         return ground;
     }
@@ -129,12 +136,13 @@ public static class CourseBuilder
         return ((h >> 8) & 0xFF) / 255f;
     }
 
-    private static void AddRenderer(GameObject parent, string name, Mesh mesh, bool castShadows)
+    private static MeshRenderer AddRenderer(GameObject parent, string name, Mesh mesh, bool castShadows)
     {
         var renderer = Child(name, parent.Transform).AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = new Material(Color.White);
         renderer.CastShadows = castShadows;
+        return renderer;
     }
 
     private static GameObject Child(string name, Transform parent)

@@ -10,14 +10,18 @@ namespace MeadowDash.Game.Scenes.InGame;
 /// </summary>
 public sealed class GroundStrip
 {
-    private GroundStrip(float[] xs, float[] zs, Vector3[] vertices, Vector3[] normals, int[] indices)
+    private GroundStrip(float[] xs, float[] zs, bool[] breaks, Vector3[] vertices, Vector3[] normals, int[] indices)
     {
         Xs = xs;
         Zs = zs;
+        _breaks = breaks;
         Vertices = vertices;
         Normals = normals;
         Indices = indices;
     }
+
+    // True for the rows at a profile point, where the slope may change.
+    private readonly bool[] _breaks;
 
     /// <summary>The x of each column, left to right.</summary>
     public float[] Xs { get; }
@@ -39,7 +43,7 @@ public sealed class GroundStrip
         if (!(toX > fromX))
             throw new ArgumentException($"GroundStrip.Build for {course.File}: the strip runs from x {fromX} to {toX}; it needs toX > fromX.");
         var xs = Divide(fromX, toX, cellX);
-        var zs = Rows(course, cellZ);
+        var (zs, breaks) = Rows(course, cellZ);
         var vertices = new Vector3[xs.Length * zs.Length];
         var normals = new Vector3[vertices.Length];
         for (var row = 0; row < zs.Length; row++)
@@ -71,7 +75,7 @@ public sealed class GroundStrip
             }
         }
 
-        return new GroundStrip(xs, zs, vertices, normals, indices);
+        return new GroundStrip(xs, zs, breaks, vertices, normals, indices);
     }
 
     /// <summary>
@@ -81,15 +85,83 @@ public sealed class GroundStrip
     /// </summary>
     public IEnumerable<(float FromZ, float ToZ, Vector3[] Vertices, Vector3[] Normals, int[] Indices)> Pieces(float length)
     {
+        foreach (var (first, last) in PieceRows(length))
+            yield return Slice(first, last);
+    }
+
+    /// <summary>
+    /// The same pieces as <see cref="Pieces"/>, each with only every <paramref name="columnStep"/>-th column and
+    /// every <paramref name="rowStep"/>-th row (its edges and the profile points always kept): the same surface,
+    /// since the height changes only along the course and only at profile points, with far fewer triangles.
+    /// </summary>
+    public IEnumerable<(float FromZ, float ToZ, Vector3[] Vertices, Vector3[] Normals, int[] Indices)> CoarsePieces(float length, int columnStep, int rowStep)
+    {
+        var columns = Kept(0, Xs.Length - 1, columnStep, _ => false);
+        foreach (var (first, last) in PieceRows(length))
+            yield return Grid(Kept(first, last, rowStep, row => _breaks[row]), columns);
+    }
+
+    // The first and last row of each piece (neighbours share their edge row).
+    private IEnumerable<(int First, int Last)> PieceRows(float length)
+    {
         var first = 0;
         while (first < Zs.Length - 1)
         {
             var last = first + 1;
             while (last < Zs.Length - 1 && Zs[last] - Zs[first] < length)
                 last++;
-            yield return Slice(first, last);
+            yield return (first, last);
             first = last;
         }
+    }
+
+    // Every step-th index from first to last, both ends and those that must stay included.
+    private static List<int> Kept(int first, int last, int step, Func<int, bool> mustStay)
+    {
+        var kept = new List<int> { first };
+        for (var i = first + 1; i < last; i++)
+        {
+            if ((i - first) % step == 0 || mustStay(i))
+                kept.Add(i);
+        }
+
+        kept.Add(last);
+        return kept;
+    }
+
+    // A grid over the chosen rows and columns of the strip, triangles wound as the strip's own.
+    private (float, float, Vector3[], Vector3[], int[]) Grid(List<int> rows, List<int> columns)
+    {
+        var vertices = new Vector3[rows.Count * columns.Count];
+        var normals = new Vector3[vertices.Length];
+        for (var r = 0; r < rows.Count; r++)
+        {
+            for (var c = 0; c < columns.Count; c++)
+            {
+                var source = rows[r] * Xs.Length + columns[c];
+                vertices[r * columns.Count + c] = Vertices[source];
+                normals[r * columns.Count + c] = Normals[source];
+            }
+        }
+
+        var indices = new int[(rows.Count - 1) * (columns.Count - 1) * 6];
+        var k = 0;
+        for (var r = 0; r < rows.Count - 1; r++)
+        {
+            for (var c = 0; c < columns.Count - 1; c++)
+            {
+                var corner = r * columns.Count + c;
+                var ahead = corner + columns.Count;
+                indices[k++] = corner;
+                indices[k++] = ahead;
+                indices[k++] = corner + 1;
+                indices[k++] = corner + 1;
+                indices[k++] = ahead;
+                indices[k++] = ahead + 1;
+            }
+        }
+
+        return (Zs[rows[0]], Zs[rows[^1]], vertices, normals, indices);
     }
 
     private (float, float, Vector3[], Vector3[], int[]) Slice(int firstRow, int lastRow)
@@ -108,17 +180,21 @@ public sealed class GroundStrip
     }
 
     /// <summary>Every profile point, with rows added so no cell is longer than <paramref name="cellZ"/>.</summary>
-    private static float[] Rows(CourseData course, float cellZ)
+    private static (float[] Zs, bool[] Breaks) Rows(CourseData course, float cellZ)
     {
         var rows = new List<float> { course.Profile[0].Z };
+        var breaks = new List<bool> { true };
         for (var i = 1; i < course.Profile.Count; i++)
         {
             var segment = Divide(course.Profile[i - 1].Z, course.Profile[i].Z, cellZ);
             for (var j = 1; j < segment.Length; j++)
+            {
                 rows.Add(segment[j]);
+                breaks.Add(j == segment.Length - 1);
+            }
         }
 
-        return [.. rows];
+        return ([.. rows], [.. breaks]);
     }
 
     private static float[] Divide(float from, float to, float cell)
