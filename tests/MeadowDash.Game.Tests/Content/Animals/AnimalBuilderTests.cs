@@ -130,6 +130,56 @@ public class AnimalBuilderTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Animals))]
+    public async Task The_light_near_mesh_weighs_about_the_same_for_every_animal_the_zebra_too(int index)
+    {
+        using var stage = AnimalStage.Build(index, new AnimalBuildOptions { Saddle = true, FarLevels = true });
+        var skin = stage.Body.Root.GetComponent<SkinnedMeshRenderer>()!;
+        await skin.Levels!.Ready.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.InRange(skin.Levels.Light!.TriangleCount, 7000, 9000);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.15f)]
+    public async Task The_zebra_light_near_mesh_shows_its_stripes_where_the_full_one_does(float aboveCentre)
+    {
+        using var stage = AnimalStage.Build(1, new AnimalBuildOptions { FarLevels = true });
+        var skin = stage.Body.Root.GetComponent<SkinnedMeshRenderer>()!;
+        await skin.Levels!.Ready.WaitAsync(TimeSpan.FromSeconds(30));
+        var layout = stage.Body.Layout;
+        var height = layout.BarrelCentreY + aboveCentre;
+        var want = DarkBands(z => SideColour(skin.Mesh!, height, z), layout.RumpZ + 0.15f, layout.ChestZ - 0.1f);
+        var got = DarkBands(z => SideColour(skin.Levels.Light!, height, z), layout.RumpZ + 0.15f, layout.ChestZ - 0.1f);
+        AssertSameBands(want, got, 6);
+    }
+
+    [Theory]
+    [InlineData(0.03f)]
+    [InlineData(0.1f)]
+    [InlineData(0.17f)]
+    public async Task The_zebra_light_near_mesh_shows_the_stripes_round_its_hindquarters_seen_from_behind(float fromMiddle)
+    {
+        using var stage = AnimalStage.Build(1, new AnimalBuildOptions { FarLevels = true });
+        var skin = stage.Body.Root.GetComponent<SkinnedMeshRenderer>()!;
+        await skin.Levels!.Ready.WaitAsync(TimeSpan.FromSeconds(30));
+        var centre = stage.Body.Layout.BarrelCentreY;
+        // Up the rump from below the tail to the croup (short of its top, seen edge on from behind), where the race
+        // camera following the zebra looks.
+        var want = DarkBands(y => RearColour(skin.Mesh!, fromMiddle, y), centre - 0.4f, centre + 0.28f);
+        var got = DarkBands(y => RearColour(skin.Levels.Light!, fromMiddle, y), centre - 0.4f, centre + 0.28f);
+        AssertSameBands(want, got, 3);
+    }
+
+    private static void AssertSameBands(List<float> want, List<float> got, int least)
+    {
+        Assert.True(want.Count >= least, $"only {want.Count} stripes on the full zebra");
+        Assert.True(want.Count == got.Count, $"stripes at {string.Join(", ", got.Select(b => b.ToString("0.000")))}, full at {string.Join(", ", want.Select(b => b.ToString("0.000")))}");
+        for (var i = 0; i < want.Count; i++)
+            Assert.True(MathF.Abs(want[i] - got[i]) < 0.02f, $"stripe {i} at {got[i]:0.000}, full at {want[i]:0.000}");
+    }
+
     [Fact]
     public void A_menu_animal_has_no_far_levels_it_is_always_seen_close()
     {
@@ -162,6 +212,67 @@ public class AnimalBuilderTests
         }
 
         return sum / area;
+    }
+
+    // The middles of the dark bands met going from a to b, where colour(t) is the colour seen at t.
+    private static List<float> DarkBands(Func<float, Vector3> colour, float a, float b)
+    {
+        var middles = new List<float>();
+        var start = float.NaN;
+        for (var t = a; t <= b; t += 0.002f)
+        {
+            var dark = Luminance(colour(t)) < 128f;
+            if (dark && float.IsNaN(start))
+                start = t;
+            else if (!dark && !float.IsNaN(start))
+            {
+                if (start > a)
+                    middles.Add((start + t) * 0.5f);
+                start = float.NaN;
+            }
+        }
+
+        return middles;
+    }
+
+    private static float Luminance(Vector3 rgb) => 0.3f * rgb.X + 0.59f * rgb.Y + 0.11f * rgb.Z;
+
+    // The colour of the torso seen from the left at (y, z): the outermost spine triangle over it.
+    private static Vector3 SideColour(Mesh mesh, float y, float z) => SeenColour(mesh, p => (p.Y, p.Z, p.X), y, z, n => n.X);
+
+    // The colour of the torso seen from behind at (x, y): the rearmost spine triangle over it.
+    private static Vector3 RearColour(Mesh mesh, float x, float y) => SeenColour(mesh, p => (p.X, p.Y, -p.Z), x, y, _ => 1f);
+
+    // The colour of the spine's triangle nearest the eye over point (u, v) of a view (white where there is none):
+    // project gives a vertex's place across the view and its nearness, facing how much a normal faces the eye.
+    private static Vector3 SeenColour(Mesh mesh, Func<Vector3, (float U, float V, float Near)> project, float u0, float v0, Func<Vector3, float> facing)
+    {
+        var indices = mesh.Indices!;
+        var best = float.MinValue;
+        var colour = new Vector3(255f);
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            if (mesh.BoneIndices![a] != (byte)AnimalBone.Spine || facing(mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c]) < 0.9f)
+                continue;
+            var (pa, pb, pc) = (project(mesh.Vertices[a]), project(mesh.Vertices[b]), project(mesh.Vertices[c]));
+            var area = (pb.U - pa.U) * (pc.V - pa.V) - (pc.U - pa.U) * (pb.V - pa.V);
+            if (MathF.Abs(area) < 1e-9f)
+                continue;
+            var wa = ((pb.U - u0) * (pc.V - v0) - (pc.U - u0) * (pb.V - v0)) / area;
+            var wb = ((pc.U - u0) * (pa.V - v0) - (pa.U - u0) * (pc.V - v0)) / area;
+            var wc = 1f - wa - wb;
+            if (wa < 0f || wb < 0f || wc < 0f)
+                continue;
+            var near = pa.Near * wa + pb.Near * wb + pc.Near * wc;
+            if (near > best)
+            {
+                best = near;
+                colour = Rgb(mesh.Colors![a]) * wa + Rgb(mesh.Colors[b]) * wb + Rgb(mesh.Colors[c]) * wc;
+            }
+        }
+
+        return colour;
     }
 
     private static Vector3 Rgb(MeadowDash.Engine.Color c) => new(c.R, c.G, c.B);

@@ -41,9 +41,9 @@ internal sealed class AnimalMeshSet
         Cache.GetOrAdd(blueprint, s => new Lazy<AnimalMeshSet>(() => new AnimalMeshSet(s, 1f))).Value;
 
     /// <summary>
-    /// The same parts with fewer facets round each and fewer rings along it unless the coat is striped (the stripes
-    /// need rings closer than their width): the shape and coat with about half the triangles, for the lighter near
-    /// mesh drawn at fast quality. Made afresh and not kept: once merged into that mesh (which is kept) the parts are
+    /// The same parts with fewer facets round each and fewer rings along it (a striped coat puts its rings on the
+    /// stripe edges instead): the shape and coat with about half the triangles, for the lighter near mesh drawn at
+    /// fast quality. Made afresh and not kept: once merged into that mesh (which is kept) the parts are
     /// not needed.
     /// </summary>
     public static AnimalMeshSet Light(AnimalBlueprint blueprint) => new(blueprint, PartContext.LightDetail);

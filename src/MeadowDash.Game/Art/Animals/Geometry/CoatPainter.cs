@@ -48,6 +48,9 @@ internal sealed class CoatPainter
 
     public CoatPattern Pattern => _coat.Pattern;
 
+    /// <summary>The share of each stripe's width that is dark: a band starts dark at each whole width.</summary>
+    public const float DarkShare = 0.46f;
+
     public static Vector3 Rgb(uint rgb) => new((rgb >> 16 & 0xFF) / 255f, (rgb >> 8 & 0xFF) / 255f, (rgb & 0xFF) / 255f);
 
     /// <summary>The coat at a body point. <paramref name="stripe"/> is the distance along the part's axis, in
@@ -60,7 +63,7 @@ internal sealed class CoatPainter
         {
             case CoatPattern.Stripes:
                 var band = stripe / stripeWidth;
-                var dark = band - MathF.Floor(band) < 0.46f;
+                var dark = band - MathF.Floor(band) < DarkShare;
                 // Stripes fade out under the belly, as a zebra's do.
                 if (dark && belly < 0.7f)
                     color = _marking;
@@ -77,16 +80,23 @@ internal sealed class CoatPainter
 
     /// <summary>A leg point: the coat above the socks, the socks below, shading to a darker tone towards the hoof
     /// on a dappled coat.</summary>
-    public Vector3 Leg(Vector3 rootPosition, Vector3 rootNormal)
+    public Vector3 Leg(Vector3 rootPosition, Vector3 rootNormal) => Leg(rootPosition, rootNormal, rootPosition.Y);
+
+    /// <summary>A leg point whose stripes are read at height <paramref name="stripe"/> rather than its own (a ring
+    /// placed on a stripe takes that stripe's colour all round, even where the leg leans).</summary>
+    public Vector3 Leg(Vector3 rootPosition, Vector3 rootNormal, float stripe)
     {
         var s = _layout.Scale;
         if (HasSocks && rootPosition.Y < 0.3f * s)
             return Socks;
-        var coat = Coat(rootPosition, rootNormal, rootPosition.Y, 0.075f * s);
+        var coat = Coat(rootPosition, rootNormal, stripe, LegStripeWidth);
         if (_coat.Pattern == CoatPattern.Dapples)
             return Vector3.Lerp(Socks, coat, Curves01(rootPosition.Y, 0.35f * s, 0.8f * s));
         return coat;
     }
+
+    /// <summary>The width of one dark and one light band on the legs, in metres.</summary>
+    public float LegStripeWidth => 0.075f * _layout.Scale;
 
     private static float Curves01(float value, float from, float to) => Math.Clamp((value - from) / (to - from), 0f, 1f);
 

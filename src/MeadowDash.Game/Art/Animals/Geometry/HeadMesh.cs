@@ -24,24 +24,36 @@ internal static class HeadMesh
         var up = new Vector3(0f, direction.Z, -direction.Y);
         var striped = context.Painter.Pattern == CoatPattern.Stripes;
         var rings = striped ? 40 : context.Count(20);
-        var sections = new List<LoftSection>(rings);
-        for (var i = 0; i < rings; i++)
+        LoftSection SectionAt(float t, float? paint = null, bool seam = false)
         {
-            var t = (float)i / (rings - 1);
             var along = -0.05f * s + t * (length + 0.05f * s);
             var centre = direction * along + up * (Curves.Spline(t, Keys, Jowl) * size);
-            sections.Add(new LoftSection(centre, up, Curves.Spline(t, Keys, Width) * size, Curves.Spline(t, Keys, Depth) * size, along));
+            return new LoftSection(centre, up, Curves.Spline(t, Keys, Width) * size, Curves.Spline(t, Keys, Depth) * size, paint ?? along, Seam: seam);
+        }
+
+        var sections = new List<LoftSection>(rings);
+        if (context.RingsOnStripes)
+        {
+            // A light striped head places its rings on the stripes, measured along the head as the coat is.
+            foreach (var station in StripeStations.Along(-0.05f * s, length, StripeWidth(s)))
+                sections.Add(SectionAt((station.At + 0.05f * s) / (length + 0.05f * s), station.Paint, station.Seam));
+        }
+        else
+        {
+            for (var i = 0; i < rings; i++)
+                sections.Add(SectionAt((float)i / (rings - 1)));
         }
 
         var mesh = new MeshBuilder();
         var painter = context.Painter;
-        Loft.Build(mesh, Loft.RoundEnds(sections, 0.07f * s, 0.05f * s), context.Count(striped ? 30 : 24),
+        Loft.Build(mesh, Loft.RoundEnds(sections, 0.07f * s, 0.05f * s), context.Count(striped ? context.RingsOnStripes ? 20 : 30 : 24),
             (position, normal, along) => Skin(context, position, normal, along, length, up));
 
-        AddEyes(mesh, context, sections, rings, direction, up);
+        // The eyes and horn sit where the evenly ringed head has them, whatever rings the coat asked for.
+        AddEyes(mesh, context, SectionAt((float)(int)(rings * 0.26f) / (rings - 1)), direction, up);
         AddForelock(mesh, context, direction, up, size);
         if (p.HornLength > 0f)
-            AddHorn(mesh, context, sections[(int)(rings * 0.2f)], direction, up, p.HornLength);
+            AddHorn(mesh, context, SectionAt((float)(int)(rings * 0.2f) / (rings - 1)), direction, up, p.HornLength);
         return mesh;
     }
 
@@ -54,16 +66,18 @@ internal static class HeadMesh
             Vector3.Dot(normal, up) < 0.3f && Vector3.Dot(normal, up) > -0.6f)
             return painter.Muzzle * 0.45f;
         if (t > 0.8f)
-            return Vector3.Lerp(painter.Coat(position, normal, along, 0.065f * s), painter.Muzzle, Math.Clamp((t - 0.8f) * 8f, 0f, 1f));
+            return Vector3.Lerp(painter.Coat(position, normal, along, StripeWidth(s)), painter.Muzzle, Math.Clamp((t - 0.8f) * 8f, 0f, 1f));
         if (painter.HasBlaze && t > 0.08f && MathF.Abs(position.X) < (0.022f + 0.02f * t) * s && Vector3.Dot(normal, up) > 0.55f)
             return new Vector3(0.96f, 0.94f, 0.9f);
-        return painter.Coat(position, normal, along, 0.065f * s);
+        return painter.Coat(position, normal, along, StripeWidth(s));
     }
 
-    private static void AddEyes(MeshBuilder mesh, PartContext context, List<LoftSection> sections, int rings, Vector3 direction, Vector3 up)
+    /// <summary>The width of one dark and one light band on the head, in metres.</summary>
+    private static float StripeWidth(float scale) => 0.065f * scale;
+
+    private static void AddEyes(MeshBuilder mesh, PartContext context, LoftSection section, Vector3 direction, Vector3 up)
     {
         var s = context.Scale;
-        var section = sections[(int)(rings * 0.26f)];
         foreach (var side in new[] { -1f, 1f })
         {
             var centre = section.Centre + Vector3.UnitX * (side * section.HalfWidth * 0.86f) + up * (section.HalfHeight * 0.38f);

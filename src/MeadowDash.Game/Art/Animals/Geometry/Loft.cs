@@ -17,32 +17,37 @@ internal static class Loft
     /// <param name="squareness">2 for ellipses; higher gives boxier sections.</param>
     public static void Build(MeshBuilder mesh, IReadOnlyList<LoftSection> sections, int around, Paint paint, float squareness = 2f)
     {
-        var rings = sections.Count;
-        var points = new Vector3[rings, around];
-        for (var i = 0; i < rings; i++)
+        var points = new Vector3[sections.Count, around];
+        for (var i = 0; i < sections.Count; i++)
         {
-            var section = sections[i];
-            var side = section.Side ?? Vector3.UnitX;
             for (var k = 0; k < around; k++)
-            {
-                var angle = MathF.PI * 2f * k / around;
-                var (c, s) = (Shape(MathF.Cos(angle), squareness), Shape(MathF.Sin(angle), squareness));
-                points[i, k] = section.Centre + side * (section.HalfWidth * c) + section.Up * (section.HalfHeight * s);
-            }
+                points[i, k] = RingPoint(sections[i], k, around, squareness);
         }
 
+        Build(mesh, sections, points, paint);
+    }
+
+    /// <summary>The same surface through rings of points already placed (a ring need not lie in its section's
+    /// plane); each section gives its ring's middle, its place along the part and whether it is a seam. Where
+    /// <paramref name="along"/> is given, each point is painted with its own place along the part.</summary>
+    public static void Build(MeshBuilder mesh, IReadOnlyList<LoftSection> sections, Vector3[,] points, Paint paint, float[,]? along = null)
+    {
+        var rings = sections.Count;
+        var around = points.GetLength(1);
         var first = mesh.VertexCount;
         for (var i = 0; i < rings; i++)
         {
             for (var k = 0; k < around; k++)
             {
                 var normal = RingNormal(points, sections, i, k, rings, around);
-                mesh.AddVertex(points[i, k], normal, ToColor(paint(points[i, k], normal, sections[i].Along)));
+                mesh.AddVertex(points[i, k], normal, ToColor(paint(points[i, k], normal, along?[i, k] ?? sections[i].Along)));
             }
         }
 
         for (var i = 0; i + 1 < rings; i++)
         {
+            if (sections[i + 1].Seam)
+                continue;
             for (var k = 0; k < around; k++)
             {
                 var k1 = (k + 1) % around;
@@ -54,6 +59,15 @@ internal static class Loft
 
         Cap(mesh, sections[0], sections[1], first, around, paint);
         Cap(mesh, sections[rings - 1], sections[rings - 2], first + (rings - 1) * around, around, paint);
+    }
+
+    /// <summary>Vertex <paramref name="k"/> of <paramref name="around"/> on a section's ring.</summary>
+    public static Vector3 RingPoint(LoftSection section, int k, int around, float squareness = 2f)
+    {
+        var side = section.Side ?? Vector3.UnitX;
+        var angle = MathF.PI * 2f * k / around;
+        var (c, s) = (Shape(MathF.Cos(angle), squareness), Shape(MathF.Sin(angle), squareness));
+        return section.Centre + side * (section.HalfWidth * c) + section.Up * (section.HalfHeight * s);
     }
 
     /// <summary>Adds rounded ends: the first and last sections shrink over <paramref name="steps"/> extra rings to a
@@ -87,7 +101,10 @@ internal static class Loft
     private static Vector3 RingNormal(Vector3[,] points, IReadOnlyList<LoftSection> sections, int i, int k, int rings, int around)
     {
         var across = points[i, (k + 1) % around] - points[i, (k + around - 1) % around];
-        var along = points[Math.Min(i + 1, rings - 1), k] - points[Math.Max(i - 1, 0), k];
+        // Both rings of a seam look past each other, so they share one normal and the edge shows no crease.
+        var next = Math.Min(i + (i + 1 < rings && sections[i + 1].Seam ? 2 : 1), rings - 1);
+        var previous = Math.Max(i - (sections[i].Seam ? 2 : 1), 0);
+        var along = points[next, k] - points[previous, k];
         var normal = Vector3.Cross(along, across);
         var outward = points[i, k] - sections[i].Centre;
         if (normal.LengthSquared() < 1e-14f)

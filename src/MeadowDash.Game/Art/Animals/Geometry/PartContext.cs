@@ -32,6 +32,10 @@ internal sealed class PartContext
     /// <summary>The detail of the lighter near meshes of animals and riders: about half the triangles.</summary>
     public const float LightDetail = 0.6f;
 
+    /// <summary>True where a striped part places its rings on its stripes (light detail) rather than evenly and
+    /// close enough for any stripe to fall between them (full detail, unchanged).</summary>
+    public bool RingsOnStripes => Painter.Pattern == CoatPattern.Stripes && Detail < 1f;
+
     /// <summary>A part's count of rings or facets at this detail, never below <paramref name="least"/>.</summary>
     public int Count(int full, int least = 4) => CountAt(full, Detail, least);
 
@@ -44,6 +48,9 @@ internal sealed class PartContext
         Matrix4x4.Invert(_bindToRoot[(int)bone], out var inverse);
         return Vector3.Transform(rootPoint, inverse);
     }
+
+    /// <summary>A point in the bone's frame (bind pose) expressed in the root frame.</summary>
+    public Vector3 ToRoot(AnimalBone bone, Vector3 bonePoint) => Vector3.Transform(bonePoint, _bindToRoot[(int)bone]);
 
     /// <summary>A painter for vertices given in the bone's frame that colours by root-frame position and normal.</summary>
     public Loft.Paint InRoot(AnimalBone bone, Func<Vector3, Vector3, float, Vector3> paint)
