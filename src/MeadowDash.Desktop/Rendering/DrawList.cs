@@ -227,7 +227,8 @@ internal sealed class DrawList
         {
             if (!_batches.TryGetValue((mesh, material), out var batch))
                 _batches[(mesh, material)] = batch = NewBatch(mesh, material);
-            batch.Reserve(count);
+            // At least a spare's room: a few more of a mesh shown mid-race (a knocked hurdle's sections) fit.
+            batch.Reserve(Math.Max(count, SpareBatchRoom));
         }
 
         // Spare batches for what the scene only shows later: coarser levels made on a worker, parts switched on mid-race

@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private const float ShadowFiguresScale = 2f;
     // Room in the mesh cache for figures and see-through pieces that show only after the scene is prepared.
     private const int SpareMeshes = 32;
+    private readonly DiagnosticLog _log;
     private readonly Action<string> _info;
     private readonly Action<string> _warn;
     private readonly Action<string> _error;
@@ -50,6 +51,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public SceneRenderer(DiagnosticLog log, RenderQuality? quality)
     {
+        _log = log;
         _info = text => log.Info(text);
         _warn = text => log.Warning(text);
         _error = text => log.Error(text);
@@ -146,9 +148,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var before = Quality.Quality;
         ShareDetail(host.Rendering);
         if (Quality.Observe(Raylib.GetFrameTime(), host.Time.TargetFrameRate, out var median))
-            _info(Quality.Quality != before
-                ? $"Drawing quality {Name(Quality.Quality)}: frames took {median:0.0} ms at {Name(before)} quality in {_scene.Name}"
-                : $"Drawing quality {Name(Quality.Quality)}: frames take {median:0.0} ms in {_scene.Name} ({LastDrawCalls} draws, {LastTriangles} triangles)");
+            ReportQuality(before, median);
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
@@ -245,6 +245,15 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         return true;
+    }
+
+    // Formatted into the log's own buffer: the line comes a second into every scene, in the middle of its countdown.
+    private void ReportQuality(RenderQuality before, float median)
+    {
+        if (Quality.Quality != before)
+            _log.Info($"Drawing quality {Name(Quality.Quality)}: frames took {median:0.0} ms at {Name(before)} quality in {_scene!.Name}");
+        else
+            _log.Info($"Drawing quality {Name(Quality.Quality)}: frames take {median:0.0} ms in {_scene!.Name} ({LastDrawCalls} draws, {LastTriangles} triangles)");
     }
 
     private static string Name(RenderQuality quality) => quality == RenderQuality.Fast ? "fast" : "high";

@@ -67,6 +67,13 @@ public sealed class AnalyticsService : IDisposable
         _file?.AppendTyped(kind, fields, _clock.FrameCount, _clock.GameTime);
     }
 
+    /// <inheritdoc cref="AppendRecord(string, IEnumerable{KeyValuePair{string, object}})"/>
+    public void AppendRecord(string kind, ReadOnlySpan<KeyValuePair<string, object>> fields)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(kind);
+        _file?.AppendTyped(kind, fields, _clock.FrameCount, _clock.GameTime);
+    }
+
     /// <summary>Closes the event log file; called when the host is disposed.</summary>
     public void Dispose() => _file?.Dispose();
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -11,9 +10,9 @@ namespace MeadowDash.Engine.Analytics;
 /// </summary>
 internal static class EventJson
 {
-    public static void Write(IBufferWriter<byte> output, AnalyticsEvent record, DateTime utc)
+    /// <summary>Writes the event through <paramref name="writer"/>; the caller flushes it.</summary>
+    public static void Write(Utf8JsonWriter writer, AnalyticsEvent record, DateTime utc)
     {
-        using var writer = new Utf8JsonWriter(output);
         writer.WriteStartObject();
         writer.WriteString("kind", CustomKind);
         writer.WriteString("name", record.Name);
@@ -30,16 +29,33 @@ internal static class EventJson
 
     public const string CustomKind = "custom";
 
-    public static void WriteTyped(IBufferWriter<byte> output, string kind, IEnumerable<KeyValuePair<string, object>> fields, int frame, double gameTime, DateTime utc)
+    public static void WriteTyped(Utf8JsonWriter writer, string kind, IEnumerable<KeyValuePair<string, object>> fields, int frame, double gameTime, DateTime utc)
     {
-        using var writer = new Utf8JsonWriter(output);
         writer.WriteStartObject();
         writer.WriteString("kind", kind);
         foreach (var (key, value) in fields)
-        {
-            writer.WritePropertyName(key);
-            WriteValue(writer, value);
-        }
+            WriteField(writer, key, value);
+        WriteTypedEnd(writer, frame, gameTime, utc);
+    }
+
+    /// <summary>As the other, for fields given in place (a record made on the game thread allocates nothing then).</summary>
+    public static void WriteTyped(Utf8JsonWriter writer, string kind, ReadOnlySpan<KeyValuePair<string, object>> fields, int frame, double gameTime, DateTime utc)
+    {
+        writer.WriteStartObject();
+        writer.WriteString("kind", kind);
+        foreach (var (key, value) in fields)
+            WriteField(writer, key, value);
+        WriteTypedEnd(writer, frame, gameTime, utc);
+    }
+
+    private static void WriteField(Utf8JsonWriter writer, string key, object? value)
+    {
+        writer.WritePropertyName(key);
+        WriteValue(writer, value);
+    }
+
+    private static void WriteTypedEnd(Utf8JsonWriter writer, int frame, double gameTime, DateTime utc)
+    {
         writer.WriteNumber("frame", frame);
         writer.WriteNumber("time", gameTime);
         writer.WriteString("utc", utc);

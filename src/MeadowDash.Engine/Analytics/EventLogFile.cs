@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text.Json;
 using MeadowDash.Engine.Diagnostics;
 
 namespace MeadowDash.Engine.Analytics;
@@ -11,6 +12,8 @@ internal sealed class EventLogFile : IDisposable
 {
     private readonly DiagnosticLog _log;
     private readonly ArrayBufferWriter<byte> _line = new(256);
+    // One writer for every line, reset to the line's buffer each time: the ad networks' records come mid-race.
+    private Utf8JsonWriter? _json;
     private FileStream? _stream;
     private bool _disposed;
 
@@ -22,27 +25,73 @@ internal sealed class EventLogFile : IDisposable
 
     public string Path { get; }
 
-    public void Append(AnalyticsEvent record) =>
-        Append(record.Name, line => EventJson.Write(line, record, DateTime.UtcNow));
-
-    public void AppendTyped(string kind, IEnumerable<KeyValuePair<string, object>> fields, int frame, double gameTime) =>
-        Append(kind, line => EventJson.WriteTyped(line, kind, fields, frame, gameTime, DateTime.UtcNow));
-
-    private void Append(string name, Action<ArrayBufferWriter<byte>> write)
+    public void Append(AnalyticsEvent record)
     {
-        if (_disposed)
+        if (BeginLine() is not { } json)
             return;
-        _line.ResetWrittenCount();
         try
         {
-            write(_line);
+            EventJson.Write(json, record, DateTime.UtcNow);
         }
         catch (InvalidOperationException e)
         {
-            // A dictionary nested in itself goes past the writer's depth limit.
-            _log.Error($"Analytics: event \"{name}\" cannot be written as JSON ({e.Message}); it is kept in memory only.");
+            Refused(record.Name, e);
             return;
         }
+        EndLine(record.Name);
+    }
+
+    public void AppendTyped(string kind, IEnumerable<KeyValuePair<string, object>> fields, int frame, double gameTime)
+    {
+        if (BeginLine() is not { } json)
+            return;
+        try
+        {
+            EventJson.WriteTyped(json, kind, fields, frame, gameTime, DateTime.UtcNow);
+        }
+        catch (InvalidOperationException e)
+        {
+            Refused(kind, e);
+            return;
+        }
+        EndLine(kind);
+    }
+
+    public void AppendTyped(string kind, ReadOnlySpan<KeyValuePair<string, object>> fields, int frame, double gameTime)
+    {
+        if (BeginLine() is not { } json)
+            return;
+        try
+        {
+            EventJson.WriteTyped(json, kind, fields, frame, gameTime, DateTime.UtcNow);
+        }
+        catch (InvalidOperationException e)
+        {
+            Refused(kind, e);
+            return;
+        }
+        EndLine(kind);
+    }
+
+    private Utf8JsonWriter? BeginLine()
+    {
+        if (_disposed)
+            return null;
+        _line.ResetWrittenCount();
+        if (_json is null)
+            _json = new Utf8JsonWriter(_line);
+        else
+            _json.Reset(_line);
+        return _json;
+    }
+
+    // A dictionary nested in itself goes past the writer's depth limit.
+    private void Refused(string name, InvalidOperationException e) =>
+        _log.Error($"Analytics: event \"{name}\" cannot be written as JSON ({e.Message}); it is kept in memory only.");
+
+    private void EndLine(string name)
+    {
+        _json!.Flush();
         _line.Write("\n"u8);
         try
         {

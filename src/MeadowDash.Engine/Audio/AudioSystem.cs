@@ -11,7 +11,8 @@ public sealed class AudioSystem
     private float _listenerVolume = 1f;
     private float _playerVolume = 1f;
     private readonly float[] _channelVolumes = [1f, 1f];
-    private readonly List<AudioSource> _playing = [];
+    // Room for a race's sounds up front, so the first chime at a gate does not grow the list.
+    private readonly List<AudioSource> _playing = new(32);
     private bool _failureReported;
     private bool _muted;
 
@@ -88,11 +89,23 @@ public sealed class AudioSystem
         }
     }
 
+    // By reference: the list's own search makes the type's default comparer at the race's first sound.
+    private int IndexOfPlaying(AudioSource source)
+    {
+        for (var i = 0; i < _playing.Count; i++)
+        {
+            if (ReferenceEquals(_playing[i], source))
+                return i;
+        }
+
+        return -1;
+    }
+
     private float Scaled(AudioSource source, float volume) => volume * _channelVolumes[(int)source.Channel];
 
     internal void Play(AudioSource source, AudioClip clip, float volume, bool loop)
     {
-        if (!_playing.Contains(source))
+        if (IndexOfPlaying(source) < 0)
             _playing.Add(source);
         try
         {
@@ -118,7 +131,9 @@ public sealed class AudioSystem
 
     internal void Stop(AudioSource source)
     {
-        _playing.Remove(source);
+        var index = IndexOfPlaying(source);
+        if (index >= 0)
+            _playing.RemoveAt(index);
         try
         {
             _backend.Stop(source);

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using MeadowDash.Engine.Physics;
 
@@ -35,14 +34,19 @@ public sealed class ObjectRegistry
 
     private readonly GameHost _host;
     private readonly List<GameObject> _objects = [];
-    private readonly List<Behaviour> _startQueue = [];
-    private readonly List<Behaviour> _updates = [];
-    private readonly List<Behaviour> _fixedUpdates = [];
-    private readonly List<Behaviour> _lateUpdates = [];
+    // The hook lists have room for a race's behaviours up front: one switched on mid-race (the race camera's as the
+    // gates open) must not grow a list then. They grow past it only at a scene's build.
+    private readonly List<Behaviour> _startQueue = new(256);
+    private readonly List<Behaviour> _updates = new(128);
+    private readonly List<Behaviour> _fixedUpdates = new(32);
+    private readonly List<Behaviour> _lateUpdates = new(32);
     private readonly List<Behaviour> _pendingAwake = [];
-    private readonly List<GameObject> _destroyObjects = [];
-    private readonly List<Behaviour> _destroyComponents = [];
+    private readonly List<GameObject> _destroyObjects = new(32);
+    private readonly List<Behaviour> _destroyComponents = new(32);
     private readonly List<GameObject> _activationChanges = [];
+    // Copies walked while hooks may show or hide objects (which reuses the list) or add components.
+    private readonly ListCopies<GameObject> _changedCopies = new(depth: 4, length: 64);
+    private readonly ListCopies<Component> _componentCopies = new(depth: 4, length: 32);
     private long _nextCreationIndex;
     private bool _removedSinceCompaction;
     private readonly Stack<Scene?> _buildStack = new();
@@ -190,10 +194,8 @@ public sealed class ObjectRegistry
         CollectActivation(root, parentActive);
         if (_activationChanges.Count == 0)
             return;
-        // Copies, into pooled arrays so that showing and hiding objects allocates nothing: a hook may activate or
-        // deactivate other objects (which reuses the list) or add components.
         var changedCount = _activationChanges.Count;
-        var changed = Rent(_activationChanges);
+        var changed = _changedCopies.Take(_activationChanges);
         try
         {
             foreach (var gameObject in changed.AsSpan(0, changedCount))
@@ -203,7 +205,7 @@ public sealed class ObjectRegistry
                 if (_buildDepth > 0)
                     continue;
                 var count = gameObject.Components.Count;
-                var components = Rent(gameObject.Components);
+                var components = _componentCopies.Take(gameObject.Components);
                 try
                 {
                     for (var i = 0; i < count; i++)
@@ -214,27 +216,14 @@ public sealed class ObjectRegistry
                 }
                 finally
                 {
-                    Return(components, count);
+                    _componentCopies.Return(components, count);
                 }
             }
         }
         finally
         {
-            Return(changed, changedCount);
+            _changedCopies.Return(changed, changedCount);
         }
-    }
-
-    private static T[] Rent<T>(List<T> items)
-    {
-        var copy = ArrayPool<T>.Shared.Rent(items.Count);
-        items.CopyTo(copy);
-        return copy;
-    }
-
-    private static void Return<T>(T[] array, int used)
-    {
-        Array.Clear(array, 0, Math.Min(used, array.Length));
-        ArrayPool<T>.Shared.Return(array);
     }
 
     private void CollectActivation(GameObject gameObject, bool parentActive)

@@ -26,6 +26,13 @@ public sealed class DiagnosticLog
 
     public void Error(string text, object? context = null) => Write(new LogLine(LogLevel.Error, text, context));
 
+    /// <summary>An info line written as an interpolated string, formatted without making a string of it.</summary>
+    public void Info(ref LogLineText text, object? context = null) => Write(LogLevel.Info, ref text, context);
+
+    public void Warning(ref LogLineText text, object? context = null) => Write(LogLevel.Warning, ref text, context);
+
+    public void Error(ref LogLineText text, object? context = null) => Write(LogLevel.Error, ref text, context);
+
     /// <summary>Writes <paramref name="line"/> to every sink, as one line of at most <see cref="LogText.MaxLineLength"/> characters.</summary>
     public void Write(in LogLine line)
     {
@@ -33,6 +40,26 @@ public sealed class DiagnosticLog
         var bounded = ReferenceEquals(text, line.Text) ? line : line with { Text = text };
         foreach (var sink in _sinks)
             sink.Write(bounded);
+    }
+
+    /// <summary>Writes a formatted line to every sink as its characters; one that must be bounded first becomes a string.</summary>
+    public void Write(LogLevel level, ref LogLineText text, object? context)
+    {
+        if (!LogText.IsOneLine(text.Text))
+        {
+            Write(new LogLine(level, text.ToStringAndRelease(), context));
+            return;
+        }
+
+        try
+        {
+            foreach (var sink in _sinks)
+                sink.Write(level, text.Text, context);
+        }
+        finally
+        {
+            text.Release();
+        }
     }
 
     public void Flush()

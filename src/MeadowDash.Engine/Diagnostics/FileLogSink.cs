@@ -45,15 +45,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Where the previous contents go when the file is rolled.</summary>
     public string RolledPath => Path + ".1";
 
-    public void Write(in LogLine line)
+    public void Write(in LogLine line) => Write(line.Level, (line.Text ?? "").AsSpan(), line.Context);
+
+    public void Write(LogLevel level, ReadOnlySpan<char> text, object? context)
     {
         string? failure = null;
         lock (_lock)
         {
             if (_closed)
                 return;
-            var prefix = Prefix(line.Level);
-            var text = line.Text ?? "";
+            var prefix = Prefix(level);
             var bytes = prefix.Length + Utf8.GetByteCount(text) + 1;
             try
             {
@@ -65,7 +66,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 _writer.Write(text);
                 _writer.Write('\n');
                 _length += bytes;
-                if (line.Level != LogLevel.Info)
+                if (level != LogLevel.Info)
                     _writer.Flush();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

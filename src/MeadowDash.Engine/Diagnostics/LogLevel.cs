@@ -15,5 +15,11 @@ public interface ILogSink
 {
     void Write(in LogLine line);
 
+    /// <summary>
+    /// Writes a line given as characters, valid only during the call (a formatted line that was never made a string):
+    /// a sink that keeps lines copies it, which is what this does unless the sink writes the characters itself.
+    /// </summary>
+    void Write(LogLevel level, ReadOnlySpan<char> text, object? context) => Write(new LogLine(level, text.ToString(), context));
+
     void Flush();
 }

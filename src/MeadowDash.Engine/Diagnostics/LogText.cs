@@ -21,7 +21,7 @@ public static class LogText
     /// as escapes (\n, \r, \u2028) and cut at <see cref="MaxLineLength"/>.</summary>
     public static string OneLine(string text)
     {
-        if (text.Length <= MaxLineLength && text.AsSpan().IndexOfAny(LineBreaks) < 0)
+        if (IsOneLine(text))
             return text;
         var kept = Math.Min(text.Length, MaxLineLength);
         var line = new StringBuilder(kept + 40);
@@ -39,6 +39,9 @@ public static class LogText
             line.Append("… (").Append(text.Length - kept).Append(" more characters)");
         return line.ToString();
     }
+
+    /// <summary>True when <paramref name="text"/> is one line within the bound, as <see cref="OneLine"/> keeps it.</summary>
+    public static bool IsOneLine(ReadOnlySpan<char> text) => text.Length <= MaxLineLength && text.IndexOfAny(LineBreaks) < 0;
 
     /// <summary>The start of <paramref name="value"/> for a message: whole when short, else its first characters
     /// followed by how long it was.</summary>

@@ -21,6 +21,12 @@ internal sealed class TriggerTracker
     private readonly List<(Collider Trigger, Collider Other)> _events = new(ExpectedOverlaps);
     private HashSet<ColliderPair> _inside = new(ExpectedOverlaps);
     private HashSet<ColliderPair> _found = new(ExpectedOverlaps);
+    // Made with the type: a method group given as it is would make its delegate at the first enter of a race.
+    private static readonly Comparison<(Collider Trigger, Collider Other)> Order = Compare;
+
+    // The sort's first call for this element type allocates on the calling thread (the runtime's own first-call
+    // work): made here, with the world, rather than at the race's first zone.
+    public TriggerTracker() => InsertionSort.Sort(_events, Order);
 
     public void Add(Collider trigger) => _triggers.Add(trigger);
 
@@ -117,7 +123,7 @@ internal sealed class TriggerTracker
             return;
         try
         {
-            InsertionSort.Sort(_events, Compare);
+            InsertionSort.Sort(_events, Order);
             for (var i = 0; i < _events.Count; i++)
             {
                 var (trigger, other) = _events[i];

@@ -6,68 +6,97 @@ namespace MeadowDash.Engine;
 /// Runs timed sequences. A sequence runs at once until its first yield; then it resumes in step 7 of a later frame
 /// (next frame, or once its scaled or real seconds have passed, or once the sequence it waits for has ended), or in
 /// step 9 for end-of-frame waits. Sequences resume in the order they were begun. They stop when their object is
-/// deactivated or destroyed, not when their behaviour is disabled.
+/// deactivated or destroyed, not when their behaviour is disabled. The records of ended sequences are kept for the
+/// next ones, so beginning a sequence mid-race allocates nothing of the scheduler's.
 /// </summary>
 public sealed class SequenceScheduler
 {
+    // Room made up front for what a race runs at once (the countdown, the riders' seating, gates, the finish, ads).
+    private const int ExpectedRunning = 32;
+
     private readonly GameHost _host;
-    private readonly List<Coroutine> _running = [];
-    private long _nextOrder;
+    private readonly List<SequenceRun> _running = new(ExpectedRunning);
+    private readonly Stack<SequenceRun> _spare = new(ExpectedRunning);
     private bool _inEndOfFrame;
     private bool _needsCompaction;
 
-    internal SequenceScheduler(GameHost host) => _host = host;
+    internal SequenceScheduler(GameHost host)
+    {
+        _host = host;
+        for (var i = 0; i < ExpectedRunning; i++)
+            _spare.Push(new SequenceRun());
+    }
 
     /// <summary>The number of sequences still running.</summary>
-    public int RunningCount => _running.Count(c => c.IsRunning);
+    public int RunningCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var run in _running)
+                count += run.IsRunning ? 1 : 0;
+            return count;
+        }
+    }
 
     internal Coroutine Start(Behaviour owner, IEnumerator routine, string? name)
     {
-        var coroutine = new Coroutine(owner, routine, name) { Order = _nextOrder++ };
+        var lent = routine as ILentRoutine;
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
-            _host.Log.Warning($"Timed sequence '{name ?? routine.GetType().Name}' was not started: '{owner.GameObject.Name}' is inactive.", owner);
-            coroutine.IsRunning = false;
-            return coroutine;
+            _host.Log.Warning($"Timed sequence '{name ?? lent?.Name ?? routine.GetType().Name}' was not started: '{owner.GameObject.Name}' is inactive.", owner);
+            lent?.Taken();
+            lent?.Released();
+            return new Coroutine(null, owner, name);
         }
 
-        _running.Add(coroutine);
-        Advance(coroutine);
-        return coroutine;
+        var run = _spare.Count > 0 ? _spare.Pop() : new SequenceRun();
+        run.Begin(owner, routine, name);
+        lent?.Taken();
+        _running.Add(run);
+        var handle = new Coroutine(run, owner, name);
+        Advance(run);
+        return handle;
     }
 
     internal void Stop(Coroutine? coroutine)
     {
-        if (coroutine is null || !coroutine.IsRunning)
+        if (coroutine?.Run is { } run)
+            Stop(run);
+    }
+
+    private void Stop(SequenceRun run)
+    {
+        if (!run.IsRunning)
             return;
-        coroutine.IsRunning = false;
+        run.IsRunning = false;
         _needsCompaction = true;
     }
 
     internal void Stop(Behaviour owner, string name)
     {
-        foreach (var coroutine in _running)
+        foreach (var run in _running)
         {
-            if (coroutine.Owner == owner && coroutine.Name == name)
-                Stop(coroutine);
+            if (run.Owner == owner && run.Name == name)
+                Stop(run);
         }
     }
 
     internal void StopAll(Behaviour owner)
     {
-        foreach (var coroutine in _running)
+        foreach (var run in _running)
         {
-            if (coroutine.Owner == owner)
-                Stop(coroutine);
+            if (run.Owner == owner)
+                Stop(run);
         }
     }
 
     internal void StopAllOn(GameObject gameObject)
     {
-        foreach (var coroutine in _running)
+        foreach (var run in _running)
         {
-            if (coroutine.Owner.GameObject == gameObject)
-                Stop(coroutine);
+            if (run.IsRunning && run.Owner.GameObject == gameObject)
+                Stop(run);
         }
     }
 
@@ -78,9 +107,9 @@ public sealed class SequenceScheduler
         var count = _running.Count;
         for (var i = 0; i < count; i++)
         {
-            var coroutine = _running[i];
-            if (coroutine.IsRunning && coroutine.Wait != WaitKind.EndOfFrame && IsDue(coroutine, frame))
-                Advance(coroutine);
+            var run = _running[i];
+            if (run.IsRunning && run.Wait != WaitKind.EndOfFrame && IsDue(run, frame))
+                Advance(run);
         }
 
         Compact();
@@ -94,84 +123,101 @@ public sealed class SequenceScheduler
         var count = _running.Count;
         for (var i = 0; i < count; i++)
         {
-            var coroutine = _running[i];
-            if (coroutine.IsRunning && coroutine.Wait == WaitKind.EndOfFrame && coroutine.WakeAt <= frame)
-                Advance(coroutine);
+            var run = _running[i];
+            if (run.IsRunning && run.Wait == WaitKind.EndOfFrame && run.WakeAt <= frame)
+                Advance(run);
         }
 
         _inEndOfFrame = false;
         Compact();
     }
 
-    private bool IsDue(Coroutine coroutine, int frame)
+    private bool IsDue(SequenceRun run, int frame)
     {
         var clock = _host.Time;
-        return coroutine.Wait switch
+        return run.Wait switch
         {
-            WaitKind.NextFrame => frame >= coroutine.WakeAt,
-            WaitKind.ScaledSeconds => frame > coroutine.WaitBeganFrame && clock.FrameGameTime + GameClock.WaitTolerance >= coroutine.WakeAt,
-            WaitKind.RealSeconds => frame > coroutine.WaitBeganFrame && clock.RealTime + GameClock.WaitTolerance >= coroutine.WakeAt,
-            WaitKind.OtherSequence => coroutine.Awaited is null || !coroutine.Awaited.IsRunning,
+            WaitKind.NextFrame => frame >= run.WakeAt,
+            WaitKind.ScaledSeconds => frame > run.WaitBeganFrame && clock.FrameGameTime + GameClock.WaitTolerance >= run.WakeAt,
+            WaitKind.RealSeconds => frame > run.WaitBeganFrame && clock.RealTime + GameClock.WaitTolerance >= run.WakeAt,
+            WaitKind.OtherSequence => !run.Awaited.IsRunning,
             _ => false,
         };
     }
 
-    private void Advance(Coroutine coroutine)
+    private void Advance(SequenceRun run)
     {
         bool more;
         try
         {
-            more = coroutine.Routine.MoveNext();
+            more = run.Routine.MoveNext();
         }
         catch (Exception e) when (!_host.Options.PropagateExceptions)
         {
-            _host.Objects.ReportException(coroutine.Owner, e);
+            _host.Objects.ReportException(run.Owner, e);
             more = false;
         }
 
-        if (!more || !coroutine.IsRunning)
+        if (!more || !run.IsRunning)
         {
-            Stop(coroutine);
+            Stop(run);
             return;
         }
 
         var clock = _host.Time;
         var frame = clock.FrameCount;
-        coroutine.WaitBeganFrame = frame;
-        switch (coroutine.Routine.Current)
+        run.WaitBeganFrame = frame;
+        switch (run.Routine.Current)
         {
             case WaitForSeconds wait:
-                coroutine.Wait = WaitKind.ScaledSeconds;
-                coroutine.WakeAt = clock.GameTime + wait.Seconds;
+                run.Wait = WaitKind.ScaledSeconds;
+                run.WakeAt = clock.GameTime + wait.Seconds;
                 break;
             case WaitForSecondsRealtime wait:
-                coroutine.Wait = WaitKind.RealSeconds;
-                coroutine.WakeAt = clock.RealTime + wait.Seconds;
+                run.Wait = WaitKind.RealSeconds;
+                run.WakeAt = clock.RealTime + wait.Seconds;
                 break;
             case WaitForEndOfFrame:
-                coroutine.Wait = WaitKind.EndOfFrame;
-                coroutine.WakeAt = _inEndOfFrame ? frame + 1 : frame;
+                run.Wait = WaitKind.EndOfFrame;
+                run.WakeAt = _inEndOfFrame ? frame + 1 : frame;
                 break;
             case Coroutine other:
-                coroutine.Wait = WaitKind.OtherSequence;
-                coroutine.Awaited = other;
+                run.Wait = WaitKind.OtherSequence;
+                run.Awaited = other;
                 break;
             case IEnumerator nested:
-                coroutine.Wait = WaitKind.OtherSequence;
-                coroutine.Awaited = Start(coroutine.Owner, nested, name: null);
+                run.Wait = WaitKind.OtherSequence;
+                run.Awaited = Start(run.Owner, nested, name: null);
                 break;
             default:
-                coroutine.Wait = WaitKind.NextFrame;
-                coroutine.WakeAt = frame + 1;
+                run.Wait = WaitKind.NextFrame;
+                run.WakeAt = frame + 1;
                 break;
         }
     }
 
+    // Ended sequences leave the list in one pass that keeps the order of the rest; their records (and any lent
+    // routine) go back for reuse. Only here, after a walk of the list, so no record is reused while it is walked.
     private void Compact()
     {
         if (!_needsCompaction)
             return;
-        _running.RemoveAll(static c => !c.IsRunning);
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var run = _running[i];
+            if (run.IsRunning)
+            {
+                _running[kept++] = run;
+                continue;
+            }
+
+            (run.Routine as ILentRoutine)?.Released();
+            run.Retire();
+            _spare.Push(run);
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
         _needsCompaction = false;
     }
 }

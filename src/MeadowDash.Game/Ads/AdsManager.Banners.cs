@@ -51,12 +51,15 @@ public sealed partial class AdsManager
 
     private void ShowVantroBannerAd() => StartCoroutine(ShowBannerWhenInitialized());
 
+    // Shared: a wait holds only its length, and this one comes every half second until network 0 is up.
+    private static readonly WaitForSeconds BannerRetry = new(0.5f);
+
     private IEnumerator ShowBannerWhenInitialized()
     {
         while (!vantroAds.IsInitialized)
         {
             Info("QZ >> VantroAds:Banner:WaitingToLoad");
-            yield return new WaitForSeconds(0.5f);
+            yield return BannerRetry;
         }
 
         vantroAds.SetBannerPosition(VantroBannerPosition.TopCenter);

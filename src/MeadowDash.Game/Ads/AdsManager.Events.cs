@@ -4,12 +4,12 @@ using MeadowDash.Game.Flow;
 namespace MeadowDash.Game.Ads;
 
 // Network 1's event handlers, network 0's listener callbacks and the reward dispatch. Every one first makes sure
-// it runs on the game thread.
+// it runs on the game thread, handing itself over as a call made once (a static lambda) with its arguments.
 public sealed partial class AdsManager
 {
     private void HandleOnIAdLoaded(object? sender, EventArgs e)
     {
-        if (!OnGameThread(() => HandleOnIAdLoaded(sender, e)))
+        if (!OnGameThread(sender, e, static (m, a, b) => m.HandleOnIAdLoaded(a, b)))
             return;
         Info("QZ >> Pelmo:iad:Loaded");
         isInterstitialLoading = false;
@@ -17,15 +17,15 @@ public sealed partial class AdsManager
 
     private void HandleOnIAdFailedToLoad(object? sender, PelmoLoadFailedEventArgs e)
     {
-        if (!OnGameThread(() => HandleOnIAdFailedToLoad(sender, e)))
+        if (!OnGameThread(sender, e, static (m, a, b) => m.HandleOnIAdFailedToLoad(a, b)))
             return;
-        Info("QZ >> Pelmo:iad:NoInventory :: " + e.Message);
+        Info($"QZ >> Pelmo:iad:NoInventory :: {e.Message}");
         isInterstitialLoading = false;
     }
 
     private void HandleOnIAdOpened(object? sender, EventArgs e)
     {
-        if (!OnGameThread(() => HandleOnIAdOpened(sender, e)))
+        if (!OnGameThread(sender, e, static (m, a, b) => m.HandleOnIAdOpened(a, b)))
             return;
         isInterstitialLoading = false;
         Info("QZ >> Pelmo:iad:Displayed");
@@ -33,7 +33,7 @@ public sealed partial class AdsManager
 
     private void HandleOnIAdClosed(object? sender, EventArgs e)
     {
-        if (!OnGameThread(() => HandleOnIAdClosed(sender, e)))
+        if (!OnGameThread(sender, e, static (m, a, b) => m.HandleOnIAdClosed(a, b)))
             return;
         isInterstitialLoading = false;
         (sender as IPelmoInterstitial ?? interstitial)?.Destroy();
@@ -43,7 +43,7 @@ public sealed partial class AdsManager
 
     private void HandleOnIAdLeavingApplication(object? sender, EventArgs e)
     {
-        if (!OnGameThread(() => HandleOnIAdLeavingApplication(sender, e)))
+        if (!OnGameThread(sender, e, static (m, a, b) => m.HandleOnIAdLeavingApplication(a, b)))
             return;
         isInterstitialLoading = false;
         Info("QZ >> Pelmo:iad:Clicked");
@@ -51,7 +51,7 @@ public sealed partial class AdsManager
 
     private void HandleRewardedAdLoaded(object? sender, EventArgs e)
     {
-        if (!OnGameThread(() => HandleRewardedAdLoaded(sender, e)))
+        if (!OnGameThread(sender, e, static (m, a, b) => m.HandleRewardedAdLoaded(a, b)))
             return;
         Info("QZ >> Pelmo:rad:Loaded");
         isRewardedLoading = false;
@@ -59,15 +59,15 @@ public sealed partial class AdsManager
 
     private void HandleRewardedAdFailedToLoad(object? sender, PelmoAdErrorEventArgs e)
     {
-        if (!OnGameThread(() => HandleRewardedAdFailedToLoad(sender, e)))
+        if (!OnGameThread(sender, e, static (m, a, b) => m.HandleRewardedAdFailedToLoad(a, b)))
             return;
         isRewardedLoading = false;
-        Info("QZ >> Pelmo:rad:isLoading:" + Flag(isRewardedLoading));
+        Info($"QZ >> Pelmo:rad:isLoading:{Flag(isRewardedLoading)}");
     }
 
     private void HandleRewardedAdOpening(object? sender, EventArgs e)
     {
-        if (!OnGameThread(() => HandleRewardedAdOpening(sender, e)))
+        if (!OnGameThread(sender, e, static (m, a, b) => m.HandleRewardedAdOpening(a, b)))
             return;
         isRewardedLoading = false;
         Info("QZ >> Pelmo:rad:Displaying");
@@ -75,16 +75,16 @@ public sealed partial class AdsManager
 
     private void HandleRewardedAdFailedToShow(object? sender, PelmoAdErrorEventArgs e)
     {
-        if (!OnGameThread(() => HandleRewardedAdFailedToShow(sender, e)))
+        if (!OnGameThread(sender, e, static (m, a, b) => m.HandleRewardedAdFailedToShow(a, b)))
             return;
         isRewardedLoading = false;
-        Info("QZ >> Pelmo:rad:ShowError: " + e.Error.Message);
+        Info($"QZ >> Pelmo:rad:ShowError: {e.Error.Message}");
     }
 
     // The reward's own type and amount are the network's business: what the player gets is the game's.
     private void HandleUserEarnedReward(object? sender, PelmoReward reward)
     {
-        if (!OnGameThread(() => HandleUserEarnedReward(sender, reward)))
+        if (!OnGameThread(sender, reward, static (m, a, b) => m.HandleUserEarnedReward(a, b)))
             return;
         HandleRewardsGiven();
         Info("QZ >> Pelmo:rad:RewardGiven");
@@ -92,7 +92,7 @@ public sealed partial class AdsManager
 
     private void HandleRewardedAdClosed(object? sender, EventArgs e)
     {
-        if (!OnGameThread(() => HandleRewardedAdClosed(sender, e)))
+        if (!OnGameThread(sender, e, static (m, a, b) => m.HandleRewardedAdClosed(a, b)))
             return;
         isRewardedLoading = false;
         Info("QZ >> Pelmo:rad:Closed");
@@ -101,31 +101,31 @@ public sealed partial class AdsManager
 
     private void HandleOnSmallBannerAdLoaded(object? sender, EventArgs e)
     {
-        if (OnGameThread(() => HandleOnSmallBannerAdLoaded(sender, e)))
+        if (OnGameThread(sender, e, static (m, a, b) => m.HandleOnSmallBannerAdLoaded(a, b)))
             Info("QZ >> Pelmo:Banner:Small:Loaded");
     }
 
     private void HandleOnSmallBannerAdFailedToLoad(object? sender, PelmoLoadFailedEventArgs e)
     {
-        if (OnGameThread(() => HandleOnSmallBannerAdFailedToLoad(sender, e)))
-            Info("QZ >> Pelmo:Banner:Small:LoadError: " + e.Message);
+        if (OnGameThread(sender, e, static (m, a, b) => m.HandleOnSmallBannerAdFailedToLoad(a, b)))
+            Info($"QZ >> Pelmo:Banner:Small:LoadError: {e.Message}");
     }
 
     private void HandleOnMediumBannerAdLoaded(object? sender, EventArgs e)
     {
-        if (OnGameThread(() => HandleOnMediumBannerAdLoaded(sender, e)))
+        if (OnGameThread(sender, e, static (m, a, b) => m.HandleOnMediumBannerAdLoaded(a, b)))
             Info("QZ >> Pelmo:Banner:Medium:Loaded");
     }
 
     private void HandleOnMediumBannerAdFailedToLoad(object? sender, PelmoLoadFailedEventArgs e)
     {
-        if (OnGameThread(() => HandleOnMediumBannerAdFailedToLoad(sender, e)))
-            Info("QZ >> Pelmo:Banner:Medium:LoadError: " + e.Message);
+        if (OnGameThread(sender, e, static (m, a, b) => m.HandleOnMediumBannerAdFailedToLoad(a, b)))
+            Info($"QZ >> Pelmo:Banner:Medium:LoadError: {e.Message}");
     }
 
     public void OnVantroAdsDidFinish(string placementId, VantroShowResult showResult)
     {
-        if (!OnGameThread(() => OnVantroAdsDidFinish(placementId, showResult)))
+        if (!OnGameThread(placementId, showResult, static (m, a, b) => m.OnVantroAdsDidFinish(a, b)))
             return;
         if (!string.Equals(placementId, vantroAdsKeys.RewardedAdKey, StringComparison.Ordinal))
             return;
@@ -146,7 +146,7 @@ public sealed partial class AdsManager
 
     public void OnVantroAdsDidStart(string placementId)
     {
-        if (!OnGameThread(() => OnVantroAdsDidStart(placementId)))
+        if (!OnGameThread(placementId, static (m, a) => m.OnVantroAdsDidStart(a)))
             return;
         if (string.Equals(placementId, vantroAdsKeys.RewardedAdKey, StringComparison.Ordinal))
             Info("QZ >> VantroAds:rAd:Displayed");
@@ -174,7 +174,7 @@ public sealed partial class AdsManager
         var stored = PreferenceManager.GetRewardStatus();
         if (!Enum.IsDefined(typeof(RewardType), stored))
             return;
-        Info("QZ >> " + (RewardType)stored + " has been rewarded");
+        Info($"QZ >> {(RewardType)stored} has been rewarded");
         var grant = NotifyReward;
         NotifyReward = null;
         grant?.Invoke();

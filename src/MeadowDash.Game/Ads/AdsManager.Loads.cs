@@ -7,7 +7,7 @@ public sealed partial class AdsManager
 {
     private void LoadInterstitial()
     {
-        Info("QZ >> Pelmo:iad:isLoading:" + Flag(isInterstitialLoading));
+        Info($"QZ >> Pelmo:iad:isLoading:{Flag(isInterstitialLoading)}");
         if (isInterstitialLoading)
             return;
         interstitial = pelmoAds.CreateInterstitial(pelmoAdsKeys.InterstitionAdKey);
@@ -19,7 +19,7 @@ public sealed partial class AdsManager
 
     private void LoadRewardedVideo()
     {
-        Info("QZ >> Pelmo:rad:isLoading:" + Flag(isRewardedLoading));
+        Info($"QZ >> Pelmo:rad:isLoading:{Flag(isRewardedLoading)}");
         if (isRewardedLoading)
             return;
         rewardedAd = pelmoAds.CreateRewarded(pelmoAdsKeys.RewardedAdKey);

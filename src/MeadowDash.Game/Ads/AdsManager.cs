@@ -1,4 +1,5 @@
 using MeadowDash.Engine;
+using MeadowDash.Engine.Diagnostics;
 using MeadowDash.Game.Ads.Networks;
 using MeadowDash.Game.Analytics;
 using MeadowDash.Game.Flow;
@@ -86,7 +87,7 @@ public sealed partial class AdsManager : Behaviour, IVantroListener
 
     private void OnPelmoInitialized(PelmoInitStatus status)
     {
-        if (!OnGameThread(() => OnPelmoInitialized(status)))
+        if (!OnGameThread(status, static (m, a) => m.OnPelmoInitialized(a)))
             return;
         Info("QZ >> Pelmo:Initialized");
         LoadInterstitial();
@@ -107,22 +108,50 @@ public sealed partial class AdsManager : Behaviour, IVantroListener
 
     private void Info(string text) => Host.Log.Info(text);
 
-    /// <summary>
-    /// True on the game thread; elsewhere queues <paramref name="work"/> for the game thread's next frame and returns
-    /// false, so a callback from a network's own thread runs where the game's state lives.
-    /// </summary>
-    private bool OnGameThread(Action work)
-    {
-        var dispatcher = Host.Dispatcher;
-        if (dispatcher.IsMainThread)
-            return true;
-        if (Interlocked.Exchange(ref _offThreadReported, 1) == 0)
-        {
-            dispatcher.Post(() => Host.Log.Info("Ads: network callbacks arrive on another thread; each is handled on the game thread in the next frame."));
-        }
+    // Lines with a network's message or a flag in them, formatted into the log's buffer: they come with answers
+    // that arrive in the middle of the menu or a countdown.
+    private void Info(ref LogLineText text) => Host.Log.Info(ref text);
 
-        dispatcher.Post(work);
+    /// <summary>
+    /// True on the game thread; elsewhere queues <paramref name="handler"/> with its argument for the game thread's
+    /// next frame and returns false, so a callback from a network's own thread runs where the game's state lives.
+    /// The handler is a static lambda, made once, so a callback that is already on the game thread allocates nothing.
+    /// </summary>
+    private bool OnGameThread<T>(T argument, Action<AdsManager, T> handler)
+    {
+        if (Host.Dispatcher.IsMainThread)
+            return true;
+        PostToGameThread(argument, handler);
         return false;
+    }
+
+    /// <inheritdoc cref="OnGameThread{T}"/>
+    private bool OnGameThread<T1, T2>(T1 first, T2 second, Action<AdsManager, T1, T2> handler)
+    {
+        if (Host.Dispatcher.IsMainThread)
+            return true;
+        PostToGameThread(first, second, handler);
+        return false;
+    }
+
+    // The queued call is made here, off the game thread: in the methods above its captured arguments would be
+    // made on every call, the game thread's included.
+    private void PostToGameThread<T>(T argument, Action<AdsManager, T> handler)
+    {
+        ReportOffThreadOnce();
+        Host.Dispatcher.Post(() => handler(this, argument));
+    }
+
+    private void PostToGameThread<T1, T2>(T1 first, T2 second, Action<AdsManager, T1, T2> handler)
+    {
+        ReportOffThreadOnce();
+        Host.Dispatcher.Post(() => handler(this, first, second));
+    }
+
+    private void ReportOffThreadOnce()
+    {
+        if (Interlocked.Exchange(ref _offThreadReported, 1) == 0)
+            Host.Dispatcher.Post(() => Host.Log.Info("Ads: network callbacks arrive on another thread; each is handled on the game thread in the next frame."));
     }
 
     private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -33,7 +33,16 @@ public class Enemy : Rider
 
     private RiderHashes _hashes = null!;
 
-    protected override void Awake() => anim = GetComponent<Animator>();
+    // Made with the rider, so that seating it and steadying it after a dismount allocate nothing.
+    [RuntimeState] private TimedSteps? _seating;
+    [RuntimeState] private TimedSteps? _steadying;
+
+    protected override void Awake()
+    {
+        anim = GetComponent<Animator>();
+        _seating ??= Seating();
+        _steadying ??= Steadying();
+    }
 
     protected override void Start()
     {
@@ -116,25 +125,30 @@ public class Enemy : Rider
     public void ThirdPersonCompatible(bool active) => GameObject.SendMessage("isMounted", active);
 
     /// <summary>The start-mounted seat again two frames on, once the figure's components have had a frame on.</summary>
-    public IEnumerator iTCP()
-    {
-        yield return null;
-        ActivateComponents(true);
-        yield return null;
-        EnableMounting();
-    }
+    public IEnumerator iTCP() => (_seating ??= Seating()).Begin();
 
     /// <summary>Holds a dismounted rider over its landing point for two frames, then hands it its root motion back.</summary>
-    public IEnumerator Stybilize()
-    {
-        Transform.Position = new Vector3(Lastpos.X, Transform.Position.Y, Lastpos.Z);
-        yield return null;
-        Transform.Position = new Vector3(Lastpos.X, Transform.Position.Y, Lastpos.Z);
-        yield return null;
-        if (anim is not null)
-            anim.ApplyRootMotion = true;
-        ActivateComponents(true);
-    }
+    public IEnumerator Stybilize() => (_steadying ??= Steadying()).Begin();
+
+    private TimedSteps Seating() => new TimedSteps(nameof(iTCP))
+        .WaitFrame()
+        .Do(() => ActivateComponents(true))
+        .WaitFrame()
+        .Do(EnableMounting);
+
+    private TimedSteps Steadying() => new TimedSteps(nameof(Stybilize))
+        .Do(HoldOverLanding)
+        .WaitFrame()
+        .Do(HoldOverLanding)
+        .WaitFrame()
+        .Do(() =>
+        {
+            if (anim is not null)
+                anim.ApplyRootMotion = true;
+            ActivateComponents(true);
+        });
+
+    private void HoldOverLanding() => Transform.Position = new Vector3(Lastpos.X, Transform.Position.Y, Lastpos.Z);
 
     protected override void Update()
     {

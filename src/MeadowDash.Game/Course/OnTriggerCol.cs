@@ -54,15 +54,17 @@ public sealed class OnTriggerCol : Behaviour
         }
     }
 
-    // Shared: a wait holds only its length.
-    private static readonly WaitForSeconds ExcellentShown = new(2f);
+    // Made with the animal, so that a gate allocates nothing for its display's sequence.
+    [RuntimeState] private TimedSteps? _excellentShow;
 
-    public IEnumerator Exc()
-    {
-        Excellent?.SetActive(true);
-        yield return ExcellentShown;
-        Excellent?.SetActive(false);
-    }
+    protected override void Awake() => _excellentShow ??= ExcellentShow();
+
+    public IEnumerator Exc() => (_excellentShow ??= ExcellentShow()).Begin();
+
+    private TimedSteps ExcellentShow() => new TimedSteps(nameof(Exc))
+        .Do(() => Excellent?.SetActive(true))
+        .WaitSeconds(2f)
+        .Do(() => Excellent?.SetActive(false));
 
     public void offhand() => Kst_InGame.instance?.hand?.SetActive(false);
 }

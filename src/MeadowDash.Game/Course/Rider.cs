@@ -123,12 +123,18 @@ public class Rider : Behaviour
     /// </summary>
     public void ActivateComponents(bool enabled)
     {
-        var behaviours = GameObject.GetComponents<Behaviour>();
-        foreach (var behaviour in behaviours)
+        // A copy, as switching one may add or remove others; kept, as the riders switch theirs as they are seated.
+        _switched.Clear();
+        GameObject.GetComponents(_switched);
+        foreach (var behaviour in _switched)
         {
             if (behaviour is Rider or Rigidbody or Collider or Animator || ReferenceEquals(behaviour, hashs) || KeepActive.Contains(behaviour))
                 continue;
             behaviour.Enabled = enabled;
         }
+
+        _switched.Clear();
     }
+
+    [RuntimeState] private readonly List<Behaviour> _switched = [];
 }

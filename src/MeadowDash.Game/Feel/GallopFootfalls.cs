@@ -8,15 +8,24 @@ namespace MeadowDash.Game.Feel;
 /// </summary>
 public struct GallopFootfalls
 {
-    /// <summary>Where in one cycle each foot lands.</summary>
-    public static readonly float[] Contacts = [0f, 0.1f, 0.45f, 0.55f];
+    /// <summary>The feet that land in one cycle.</summary>
+    public const int Feet = 4;
+
+    /// <summary>Where in one cycle each foot lands. A method, not a table: a static array would be made at the race's first footfall.</summary>
+    public static float Contact(int foot) => foot switch
+    {
+        0 => 0f,
+        1 => 0.1f,
+        2 => 0.45f,
+        _ => 0.55f,
+    };
 
     private float _lastPhase;
 
     public GallopFootfalls() => _lastPhase = -1f;
 
     /// <summary>
-    /// The feet that landed since the last call, one bit per foot in <see cref="Contacts"/>' order; none on the
+    /// The feet that landed since the last call, one bit per foot in <see cref="Contact"/>'s order; none on the
     /// first running frame, or when <paramref name="running"/> is false or the animator is not in its running cycle.
     /// </summary>
     public int Step(AnimatorStateInfo state, bool running)
@@ -31,9 +40,9 @@ public struct GallopFootfalls
         var landed = 0;
         if (_lastPhase >= 0f)
         {
-            for (var i = 0; i < Contacts.Length; i++)
+            for (var i = 0; i < Feet; i++)
             {
-                if (Crossed(_lastPhase, phase, Contacts[i]))
+                if (Crossed(_lastPhase, phase, Contact(i)))
                     landed |= 1 << i;
             }
         }

@@ -10,10 +10,20 @@ namespace MeadowDash.Game.Flow;
 // The two ends of a race: the win after the slow-motion finish, and the failure.
 public sealed partial class Kst_InGame
 {
-    private IEnumerator Success()
+    // Made with the controller, so that the finish allocates nothing for the result's sequences.
+    [RuntimeState] private TimedSteps? _success;
+    [RuntimeState] private TimedSteps? _failed;
+
+    private IEnumerator Success() => (_success ??= SuccessSteps()).Begin();
+
+    private IEnumerator Failed() => (_failed ??= FailedSteps()).Begin();
+
+    private TimedSteps SuccessSteps() => new TimedSteps(nameof(Success)).Do(ClearUI).WaitSeconds(1.4f).Do(ShowSuccess);
+
+    private TimedSteps FailedSteps() => new TimedSteps(nameof(Failed)).WaitSeconds(2f).Do(ShowFailure);
+
+    private void ShowSuccess()
     {
-        ClearUI();
-        yield return new WaitForSeconds(1.4f);
         Log.Info("success");
         var level = Prefs.GetInt("level_number");
         SendLevelEvent("Level_Compeleted_", level);
@@ -36,9 +46,8 @@ public sealed partial class Kst_InGame
         GetComponent<StarsHandler>()?.StarsAchived();
     }
 
-    private IEnumerator Failed()
+    private void ShowFailure()
     {
-        yield return new WaitForSeconds(2f);
         Log.Info("Failed");
         Time.TimeScale = 0f;
         ClearUI();

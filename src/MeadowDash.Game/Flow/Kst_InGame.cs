@@ -82,6 +82,8 @@ public sealed partial class Kst_InGame : Behaviour
     protected override void Awake()
     {
         instance = this;
+        _success ??= SuccessSteps();
+        _failed ??= FailedSteps();
         FirstRun.EnsureDone();
         LevelSelection();
         var camera = horse_Cam?.GetComponent<CamFollow>();

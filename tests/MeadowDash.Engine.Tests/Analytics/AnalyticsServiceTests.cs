@@ -115,6 +115,48 @@ public sealed class AnalyticsServiceTests
     }
 
     [Fact]
+    public void A_record_after_a_refused_event_is_still_written_as_a_whole_line()
+    {
+        using var folder = new ScratchFolder();
+        var path = folder.File(AnalyticsService.FileName);
+        var loop = new Dictionary<string, object>();
+        loop["self"] = loop;
+        using (var analytics = new AnalyticsService(new GameClock(), new DiagnosticLog(false), path))
+        {
+            analytics.CustomEvent("Loop", loop);
+            analytics.AppendRecord("ad", [new("network", "Pelmo"), new("event", "filled")]);
+        }
+
+        using var json = JsonDocument.Parse(Assert.Single(File.ReadAllLines(path)));
+        Assert.Equal("filled", json.RootElement.GetProperty("event").GetString());
+    }
+
+    // The ad networks' records are written on the game thread in the middle of the menu and the countdown.
+    [Fact]
+    public void Records_given_in_place_read_as_listed_ones_and_allocate_nothing_once_the_file_is_open()
+    {
+        using var folder = new ScratchFolder();
+        var path = folder.File(AnalyticsService.FileName);
+        long spent;
+        using (var analytics = new AnalyticsService(new GameClock(), new DiagnosticLog(false), path))
+        {
+            analytics.AppendRecord("ad", new List<KeyValuePair<string, object>> { new("network", "Pelmo"), new("event", "filled"), new("format", "banner") });
+            analytics.AppendRecord("ad", [new("network", "Pelmo"), new("event", "filled"), new("format", "banner")]);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+                analytics.AppendRecord("ad", [new("network", "Pelmo"), new("event", "filled"), new("format", "banner")]);
+            spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(102, lines.Length);
+        Assert.Equal(WithoutClock(lines[0]), WithoutClock(lines[^1]));
+        Assert.Equal(0, spent);
+    }
+
+    private static string WithoutClock(string line) => line[..line.IndexOf(",\"utc\"", StringComparison.Ordinal)];
+
+    [Fact]
     public void An_event_without_a_name_is_refused_with_a_warning()
     {
         var log = new DiagnosticLog(true);

@@ -41,10 +41,11 @@ internal sealed class AdsFixture : IDisposable
 
     /// <param name="configure">Sets the manager's fields before its start-up.</param>
     /// <param name="pelmoStarted">Completes network 1's start-up after the first frame.</param>
-    public static AdsFixture Start(Action<AdsManager>? configure = null, bool pelmoStarted = true, string? dataDirectory = null)
+    /// <param name="captureLog">Keeps the log's lines for <see cref="Lines"/>; off where a test counts allocations.</param>
+    public static AdsFixture Start(Action<AdsManager>? configure = null, bool pelmoStarted = true, string? dataDirectory = null, bool captureLog = true)
     {
         NewRun();
-        var host = GameHost.CreateHeadless(new GameOptions { Seed = 1, DataDirectory = dataDirectory });
+        var host = GameHost.CreateHeadless(new GameOptions { Seed = 1, DataDirectory = dataDirectory, CaptureLog = captureLog });
         var fixture = new AdsFixture(host);
         host.Scenes.Add("Ads", _ => fixture.Build(configure));
         host.Scenes.Add("Other", _ => new GameObject("Other screen"));

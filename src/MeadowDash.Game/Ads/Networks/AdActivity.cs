@@ -14,6 +14,7 @@ public sealed class AdActivity(GameHost host)
     public const string Shown = "shown";
     public const string Rewarded = "rewarded";
 
+    // The fields are given in place, so the record allocates nothing on the game thread.
     public void Record(string network, string what, string format) =>
         host.Dispatcher.Post(() => host.Analytics.AppendRecord(Kind, [new("network", network), new("event", what), new("format", format)]));
 }
