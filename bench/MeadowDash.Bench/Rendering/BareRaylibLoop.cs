@@ -32,8 +32,8 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         foreach (var renderer in host.Rendering.Renderers)
         {
             var mesh = renderer.Mesh!;
-            if (!_uploaded.TryGetValue(mesh, out var gpu))
-                _uploaded[mesh] = gpu = cache.Get(mesh, 0);
+            if (!_uploaded.TryGetValue(mesh, out var gpu) && cache.TryGet(mesh, 0, out gpu))
+                _uploaded[mesh] = gpu;
             var color = (renderer.Material ?? MeadowDash.Engine.Rendering.Material.Default).Color;
             var speed = renderer.GameObject.GetComponent<Showcase.Spinner>()?.DegreesPerSecond ?? 0f;
             _objects.Add((gpu, new Raylib_cs.Color(color.R, color.G, color.B, color.A), renderer.Transform.Position, renderer.Transform.LossyScale, speed));

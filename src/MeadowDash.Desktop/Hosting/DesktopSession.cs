@@ -96,7 +96,7 @@ internal sealed class DesktopSession : IDisposable
         host.Input.Backend = new RaylibInput();
         var audio = RaylibAudio.Open(text => host.Log.Info(text));
         host.Audio.Backend = audio;
-        SceneMemory.Attach(host.Scenes, renderer.ReleaseMeshes);
+        SceneMemory.Attach(host.Scenes, renderer);
         return new DesktopSession(options, game, window, host, renderer, audio, settings, screenshotKey);
     }
 

@@ -10,21 +10,29 @@ namespace MeadowDash.Desktop.Rendering;
 /// The GPU copies of engine meshes: each uploaded on first use (or ahead, while a scene loads) and again only when
 /// its version changes. Meshes not drawn for a while are released; the window releases all of them when an old
 /// scene goes, before the new one is built and uploaded (the few they share go up again), so the old scene's never
-/// sit beside the new one's.
+/// sit beside the new one's. A mesh that gives its arrays up once uploaded (<see cref="EngineMesh.ReleaseAfterUpload"/>)
+/// stays on the card until that release of all: it could not go up again.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
     private const int ReleaseAfterFrames = 600;
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = [];
+    private int _released;
 
     public int Count => _entries.Count;
+
+    /// <summary>Called with the mesh's name when one drawn again has no arrays left to upload; it is then not drawn.</summary>
+    public Action<string>? Refused { get; set; }
 
     /// <summary>Uploads so far, counting re-uploads of changed meshes.</summary>
     public int Uploads { get; private set; }
 
-    /// <summary>The uploaded mesh for drawing in frame <paramref name="frame"/>; uploads it first if needed.</summary>
-    public Raylib_cs.Mesh Get(EngineMesh mesh, int frame)
+    /// <summary>
+    /// The uploaded mesh for drawing in frame <paramref name="frame"/>; uploads it first if needed. False (nothing to
+    /// draw) for a mesh whose arrays were given up and whose upload is gone.
+    /// </summary>
+    public bool TryGet(EngineMesh mesh, int frame, out Raylib_cs.Mesh gpu)
     {
         ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, mesh);
         if (!Unsafe.IsNullRef(ref entry))
@@ -32,16 +40,40 @@ internal sealed unsafe class MeshCache : IDisposable
             if (entry.Version == mesh.Version)
             {
                 entry.LastUsed = frame;
-                return entry.Gpu;
+                gpu = entry.Gpu;
+                return true;
             }
 
             Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
+            _entries.Remove(mesh);
+        }
+
+        if (mesh.Released)
+        {
+            Refused?.Invoke(mesh.Name);
+            gpu = default;
+            return false;
         }
 
         Uploads++;
-        var uploaded = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastUsed = frame };
+        var uploaded = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastUsed = frame, Kept = mesh.ReleaseAfterUpload };
         _entries[mesh] = uploaded;
-        return uploaded.Gpu;
+        if (mesh.ReleaseAfterUpload)
+        {
+            mesh.ReleaseArrays();
+            _released++;
+        }
+
+        gpu = uploaded.Gpu;
+        return true;
+    }
+
+    /// <summary>How many meshes gave their arrays up since the last call (their memory is garbage now).</summary>
+    public int TakeReleased()
+    {
+        var released = _released;
+        _released = 0;
+        return released;
     }
 
     /// <summary>Uploads <paramref name="mesh"/> ahead of its first draw; false when it was on the card already.</summary>
@@ -49,8 +81,7 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         if (_entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
             return false;
-        Get(mesh, frame);
-        return true;
+        return TryGet(mesh, frame, out _);
     }
 
     /// <summary>Makes room for <paramref name="meshes"/> uploaded meshes, so that uploads as a scene comes into view allocate nothing.</summary>
@@ -65,7 +96,7 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         foreach (var (mesh, entry) in _entries)
         {
-            if (frame - entry.LastUsed > ReleaseAfterFrames)
+            if (!entry.Kept && frame - entry.LastUsed > ReleaseAfterFrames)
                 _stale.Add(mesh);
         }
 
@@ -153,5 +184,8 @@ internal sealed unsafe class MeshCache : IDisposable
         public Raylib_cs.Mesh Gpu;
         public int Version;
         public int LastUsed;
+
+        // Its mesh gave its arrays up: dropped only with every other upload, when the scene goes.
+        public bool Kept;
     }
 }

@@ -57,6 +57,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _error = text => log.Error(text);
         _textures = new TextureCache(_warn);
         _preparer = new ScenePreparer(_meshes);
+        _meshes.Refused = name =>
+        {
+            if (_reported.Add("refused " + name))
+                _error($"Mesh '{name}' gave its arrays up when it was uploaded and its upload is gone; it is not drawn.");
+        };
         _programs = new SurfacePrograms(_warn, 1f / ShadowMapSize, ShadowDistance);
         _fonts = new FontSet(_info, _warn);
         _cloudNoise = CloudNoise.Create();
@@ -217,10 +222,18 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>A frame of a scene load: nothing is drawn (the loading screen stays up), but the window's events are read.</summary>
     public void RenderLoading(GameHost host) => Raylib.PollInputEvents();
 
+    /// <summary>
+    /// Raised once a scene's meshes are all on the card when some gave their arrays up doing so: their memory is
+    /// garbage from then on, for the window to collect while the load frame is long anyway.
+    /// </summary>
+    public event Action? ArraysReleased;
+
     public bool Prepare(GameHost host)
     {
         if (!_preparer.UploadNext(host, _frame))
             return false;
+        if (_meshes.TakeReleased() > 0)
+            ArraysReleased?.Invoke();
         if (!ReferenceEquals(_batchedScene, host.Scenes.ActiveScene))
         {
             _batchedScene = host.Scenes.ActiveScene;
@@ -400,7 +413,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            var mesh = _meshes.Get(batch.Mesh, _frame);
+            if (!_meshes.TryGet(batch.Mesh, _frame, out var mesh))
+                continue;
             var together = Instancing && batch.Count > 1;
             var program = together ? instanced : single;
             if (withMaterials)
@@ -438,7 +452,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             program.SetArray("bones", _skin, count);
             if (withMaterials)
                 ApplyMaterial(program, renderer.Material ?? Material.Default);
-            Raylib.DrawMesh(_meshes.Get(mesh, _frame), program.Material, Matrix4x4.Identity);
+            if (!_meshes.TryGet(mesh, _frame, out var gpu))
+                continue;
+            Raylib.DrawMesh(gpu, program.Material, Matrix4x4.Identity);
             LastDrawCalls++;
             LastTriangles += mesh.TriangleCount;
         }
@@ -454,12 +470,13 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         for (var i = 0; i < draws.Count; i++)
         {
             var draw = draws[i];
+            if (!_meshes.TryGet(draw.Mesh, _frame, out var gpu))
+                continue;
             ApplyMaterial(program, draw.Material);
-            Raylib.DrawMesh(_meshes.Get(draw.Mesh, _frame), program.Material, draw.RaylibTransform);
+            Raylib.DrawMesh(gpu, program.Material, draw.RaylibTransform);
             LastTriangles += draw.Mesh.TriangleCount;
+            LastDrawCalls++;
         }
-
-        LastDrawCalls += draws.Count;
 
         Rlgl.EnableDepthMask();
     }

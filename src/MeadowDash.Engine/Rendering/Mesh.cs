@@ -6,12 +6,20 @@ namespace MeadowDash.Engine.Rendering;
 /// Triangles as plain arrays: positions, normals, optional vertex colours and texture coordinates, optional
 /// indices (three per triangle; none means every three vertices make a triangle). A triangle's front is the side
 /// its normal (b − a) × (c − a) points to. The renderer uploads a mesh once and again only after
-/// <see cref="MarkChanged"/>, so edit the arrays and then call it.
+/// <see cref="MarkChanged"/>, so edit the arrays and then call it. A mesh with <see cref="ReleaseAfterUpload"/>
+/// gives its arrays up once it is on the graphics card, keeping only its counts and bounds.
 /// </summary>
 public sealed class Mesh
 {
     /// <summary>Indexed meshes are drawn with 16-bit indices; more vertices need several meshes or no indices.</summary>
     public const int MaxIndexedVertices = 65535;
+
+    private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
+    private Color[]? _colors;
+    private Vector2[]? _texCoords;
+    private int[]? _indices;
+    private byte[]? _boneIndices;
 
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[]? indices = null, Color[]? colors = null,
         Vector2[]? texCoords = null, byte[]? boneIndices = null)
@@ -29,23 +37,56 @@ public sealed class Mesh
 
     public string Name { get; }
 
-    public Vector3[] Vertices { get; private set; }
+    public Vector3[] Vertices
+    {
+        get => Released ? throw ReleasedError() : _vertices;
+        private set => _vertices = value;
+    }
 
-    public Vector3[] Normals { get; private set; }
+    public Vector3[] Normals
+    {
+        get => Released ? throw ReleasedError() : _normals;
+        private set => _normals = value;
+    }
 
     /// <summary>Per-vertex colours multiplied with the material colour; null: white.</summary>
-    public Color[]? Colors { get; private set; }
+    public Color[]? Colors
+    {
+        get => Released ? throw ReleasedError() : _colors;
+        private set => _colors = value;
+    }
 
-    public Vector2[]? TexCoords { get; private set; }
+    public Vector2[]? TexCoords
+    {
+        get => Released ? throw ReleasedError() : _texCoords;
+        private set => _texCoords = value;
+    }
 
-    public int[]? Indices { get; private set; }
+    public int[]? Indices
+    {
+        get => Released ? throw ReleasedError() : _indices;
+        private set => _indices = value;
+    }
 
     /// <summary>Per vertex, the bone of a <see cref="SkinnedMeshRenderer"/> that carries it; null for plain meshes.</summary>
-    public byte[]? BoneIndices { get; private set; }
+    public byte[]? BoneIndices
+    {
+        get => Released ? throw ReleasedError() : _boneIndices;
+        private set => _boneIndices = value;
+    }
 
-    public int VertexCount => Vertices.Length;
+    public int VertexCount { get; private set; }
 
-    public int TriangleCount => (Indices?.Length ?? Vertices.Length) / 3;
+    public int TriangleCount { get; private set; }
+
+    /// <summary>
+    /// Set on a mesh that nothing reads once it is drawn (a scene's own scenery): the renderer then calls
+    /// <see cref="ReleaseArrays"/> after uploading it, and keeps that upload until the scene goes.
+    /// </summary>
+    public bool ReleaseAfterUpload { get; set; }
+
+    /// <summary>True once <see cref="ReleaseArrays"/> gave the arrays up; reading them then throws.</summary>
+    public bool Released { get; private set; }
 
     /// <summary>Raised by every <see cref="MarkChanged"/> or <see cref="SetData"/>; the renderer re-uploads when it differs.</summary>
     public int Version { get; private set; }
@@ -64,6 +105,7 @@ public sealed class Mesh
     public void SetData(Vector3[] vertices, Vector3[] normals, int[]? indices = null, Color[]? colors = null,
         Vector2[]? texCoords = null, byte[]? boneIndices = null)
     {
+        Released = false;
         Vertices = vertices;
         Normals = normals;
         Indices = indices;
@@ -73,6 +115,20 @@ public sealed class Mesh
         MarkChanged();
     }
 
+    /// <summary>
+    /// Drops the arrays (the graphics card has its copy): the counts, bounds and version stay, the arrays read as an
+    /// error, and the mesh can no longer be uploaded again. <see cref="SetData"/> gives it arrays anew.
+    /// </summary>
+    public void ReleaseArrays()
+    {
+        Released = true;
+        _vertices = _normals = [];
+        _indices = null;
+        _colors = null;
+        _texCoords = null;
+        _boneIndices = null;
+    }
+
     /// <summary>Call after editing the arrays in place: checks them, recomputes the bounds and asks for an upload.</summary>
     public void MarkChanged()
     {
@@ -80,6 +136,9 @@ public sealed class Mesh
         ComputeBounds();
         Version++;
     }
+
+    private InvalidOperationException ReleasedError() =>
+        new($"Mesh '{Name}' gave its arrays up once it was uploaded; only its counts and bounds are left.");
 
     private void Validate()
     {
@@ -93,6 +152,8 @@ public sealed class Mesh
             throw new ArgumentException($"Mesh '{Name}' has {TexCoords.Length} texture coordinates for {Vertices.Length} vertices; give one per vertex or none.");
         if (BoneIndices is not null && BoneIndices.Length != Vertices.Length)
             throw new ArgumentException($"Mesh '{Name}' has {BoneIndices.Length} bone indices for {Vertices.Length} vertices; give one per vertex or none.");
+        VertexCount = Vertices.Length;
+        TriangleCount = (Indices?.Length ?? Vertices.Length) / 3;
         if (Indices is null)
         {
             if (Vertices.Length % 3 != 0)

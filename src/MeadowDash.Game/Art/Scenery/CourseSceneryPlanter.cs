@@ -81,6 +81,9 @@ public static class CourseSceneryPlanter
         foreach (var stretch in baked.Sky)
             detail.AddStretch(stretch.Content, stretch.From, stretch.To, baker.Add(stretch.Full));
         detail.Apply(0f);
+        // Baked for this race alone and read by nothing once drawn: on the card the meshes give their arrays up.
+        foreach (var renderer in baker.Renderers)
+            renderer.Mesh!.ReleaseAfterUpload = true;
         return new PlantedScenery(root, baker.Renderers, baked.Pieces, baker.Triangles);
     }
 

@@ -63,6 +63,28 @@ public class BakedPosesTests
         }
     }
 
+    [Fact]
+    public void A_packed_rotation_is_within_a_quarter_of_a_degree_of_the_rotation_it_keeps()
+    {
+        // Random rotations, and the edges of the packing: a component at ±1/√2, one alone, each sign of the largest.
+        var random = new Random(7);
+        var rotations = Enumerable.Range(0, 5000)
+            .Select(_ => new Quaternion(Gaussian(random), Gaussian(random), Gaussian(random), Gaussian(random)))
+            .Concat([Quaternion.Identity, -Quaternion.Identity, new Quaternion(0f, 0f, 0f, -1f), new Quaternion(1f, 1f, 0f, 0f),
+                new Quaternion(-1f, 0f, 1f, 0f), new Quaternion(0f, -1f, 0f, 1f), new Quaternion(0.5f, -0.5f, 0.5f, -0.5f)]);
+        foreach (var raw in rotations)
+        {
+            var q = Quaternion.Normalize(raw);
+            var unpacked = BakedPoses.PackedRotation.From(q).ToQuaternion();
+            Assert.Equal(1f, unpacked.Length(), 4);
+            var angle = 2f * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Dot(q, unpacked))));
+            Assert.True(angle < 4.4e-3f, $"{q} came back as {unpacked}, {angle} rad off");
+        }
+    }
+
+    private static float Gaussian(Random random) =>
+        MathF.Sqrt(-2f * MathF.Log(1f - random.NextSingle())) * MathF.Cos(2f * MathF.PI * random.NextSingle());
+
     private static void AssertSameRotation(Quaternion expected, Quaternion actual, float tolerance) =>
         Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 1f - tolerance, $"{actual} is not {expected}");
 }

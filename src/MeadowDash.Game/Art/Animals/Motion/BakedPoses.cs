@@ -4,11 +4,11 @@ namespace MeadowDash.Game.Art.Animals.Motion;
 
 /// <summary>
 /// A pose track sampled evenly over one play of a motion and solved once, so a playing clip only blends
-/// neighbouring samples: each bone's local rotation and the local positions of the bones that move. Rotations
-/// are kept to 1/32767 per component (a few hundredths of a millimetre at the end of a leg), and a bone that holds
-/// still through the whole motion keeps one rotation instead of hundreds (about a fifth of an animal's tracks):
-/// every kind's clips together then take a third of the memory. Read-only once made, so figures of one kind in
-/// any number of games share it.
+/// neighbouring samples: each bone's local rotation and the local positions of the bones that move. A rotation
+/// is kept in 32 bits (within a quarter of a degree, a few millimetres at the end of a leg at worst), and a
+/// bone that holds still through the whole motion keeps one rotation instead of hundreds (about a fifth of an
+/// animal's tracks): every kind's clips together then take a fifth of the memory of full quaternions. Read-only
+/// once made, so figures of one kind in any number of games share it.
 /// </summary>
 internal sealed class BakedPoses
 {
@@ -37,13 +37,7 @@ internal sealed class BakedPoses
         {
             sample((float)k / _intervals, rotations, positions);
             for (var b = 0; b < bones; b++)
-            {
-                var q = rotations[b];
-                // Keep neighbouring samples in the same hemisphere so blending between them takes the short way.
-                if (k > 0 && Quaternion.Dot(q, sampled[b][k - 1]) < 0f)
-                    q = -q;
-                sampled[b][k] = q;
-            }
+                sampled[b][k] = rotations[b];
 
             for (var m = 0; m < movedBones; m++)
                 _positions[m][k] = positions[m];
@@ -72,6 +66,7 @@ internal sealed class BakedPoses
         if (samples is null)
             return _stillRotations[bone];
         var (i, t) = Locate(u);
+        // Lerp blends the short way round, whichever sign packing gave each sample.
         return Quaternion.Normalize(Quaternion.Lerp(samples[i].ToQuaternion(), samples[i + 1].ToQuaternion(), t));
     }
 
@@ -102,15 +97,79 @@ internal sealed class BakedPoses
         return (i, x - i);
     }
 
-    /// <summary>A unit quaternion in four signed 16-bit components.</summary>
-    private readonly record struct PackedRotation(short X, short Y, short Z, short W)
+    /// <summary>
+    /// A unit quaternion in 32 bits: which component is largest (2 bits) and the other three in 10 bits each. The
+    /// largest is left out and worked out again from the rest; with it made positive (q and −q are one rotation),
+    /// the other three lie within ±1/√2, which is the range the 10 bits cover.
+    /// </summary>
+    internal readonly record struct PackedRotation(uint Bits)
     {
-        private const float Scale = short.MaxValue;
+        private const float Range = 0.70710677f;
+        private const uint Mask = (1u << 10) - 1;
+        private const float Steps = Mask;
 
-        public static PackedRotation From(Quaternion q) => new(Pack(q.X), Pack(q.Y), Pack(q.Z), Pack(q.W));
+        public static PackedRotation From(Quaternion q)
+        {
+            q = Quaternion.Normalize(q);
+            var largest = Largest(q);
+            var sign = Component(q, largest) < 0f ? -1f : 1f;
+            var bits = (uint)largest << 30;
+            var shift = 20;
+            for (var c = 0; c < 4; c++)
+            {
+                if (c == largest)
+                    continue;
+                var value = Math.Clamp(Component(q, c) * sign, -Range, Range);
+                bits |= (uint)MathF.Round((value + Range) / (2f * Range) * Steps) << shift;
+                shift -= 10;
+            }
 
-        public Quaternion ToQuaternion() => new(X / Scale, Y / Scale, Z / Scale, W / Scale);
+            return new PackedRotation(bits);
+        }
 
-        private static short Pack(float value) => (short)MathF.Round(Math.Clamp(value, -1f, 1f) * Scale);
+        public Quaternion ToQuaternion()
+        {
+            var largest = (int)(Bits >> 30);
+            var q = default(Quaternion);
+            var shift = 20;
+            var squares = 0f;
+            for (var c = 0; c < 4; c++)
+            {
+                if (c == largest)
+                    continue;
+                var value = ((Bits >> shift) & Mask) / Steps * (2f * Range) - Range;
+                SetComponent(ref q, c, value);
+                squares += value * value;
+                shift -= 10;
+            }
+
+            SetComponent(ref q, largest, MathF.Sqrt(MathF.Max(0f, 1f - squares)));
+            return q;
+        }
+
+        private static int Largest(Quaternion q)
+        {
+            var largest = 0;
+            for (var c = 1; c < 4; c++)
+            {
+                if (MathF.Abs(Component(q, c)) > MathF.Abs(Component(q, largest)))
+                    largest = c;
+            }
+
+            return largest;
+        }
+
+        private static float Component(Quaternion q, int c) => c switch { 0 => q.X, 1 => q.Y, 2 => q.Z, _ => q.W };
+
+        private static void SetComponent(ref Quaternion q, int c, float value)
+        {
+            switch (c)
+            {
+                case 0: q.X = value; break;
+                case 1: q.Y = value; break;
+                case 2: q.Z = value; break;
+                default: q.W = value; break;
+            }
+        }
     }
 }
