@@ -64,7 +64,7 @@ public sealed class AnalyticsService : IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(kind);
         ArgumentNullException.ThrowIfNull(fields);
-        _file?.AppendTyped(kind, fields, _clock.FrameCount, _clock.GameTime);
+        AppendRecord(kind, [.. fields]);
     }
 
     /// <inheritdoc cref="AppendRecord(string, IEnumerable{KeyValuePair{string, object}})"/>

@@ -29,16 +29,7 @@ internal static class EventJson
 
     public const string CustomKind = "custom";
 
-    public static void WriteTyped(Utf8JsonWriter writer, string kind, IEnumerable<KeyValuePair<string, object>> fields, int frame, double gameTime, DateTime utc)
-    {
-        writer.WriteStartObject();
-        writer.WriteString("kind", kind);
-        foreach (var (key, value) in fields)
-            WriteField(writer, key, value);
-        WriteTypedEnd(writer, frame, gameTime, utc);
-    }
-
-    /// <summary>As the other, for fields given in place (a record made on the game thread allocates nothing then).</summary>
+    /// <summary>Fields are given in place, so a record made on the game thread allocates nothing.</summary>
     public static void WriteTyped(Utf8JsonWriter writer, string kind, ReadOnlySpan<KeyValuePair<string, object>> fields, int frame, double gameTime, DateTime utc)
     {
         writer.WriteStartObject();

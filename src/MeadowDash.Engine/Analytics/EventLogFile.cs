@@ -41,22 +41,6 @@ internal sealed class EventLogFile : IDisposable
         EndLine(record.Name);
     }
 
-    public void AppendTyped(string kind, IEnumerable<KeyValuePair<string, object>> fields, int frame, double gameTime)
-    {
-        if (BeginLine() is not { } json)
-            return;
-        try
-        {
-            EventJson.WriteTyped(json, kind, fields, frame, gameTime, DateTime.UtcNow);
-        }
-        catch (InvalidOperationException e)
-        {
-            Refused(kind, e);
-            return;
-        }
-        EndLine(kind);
-    }
-
     public void AppendTyped(string kind, ReadOnlySpan<KeyValuePair<string, object>> fields, int frame, double gameTime)
     {
         if (BeginLine() is not { } json)
