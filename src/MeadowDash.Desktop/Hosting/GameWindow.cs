@@ -59,7 +59,7 @@ internal sealed class GameWindow : IDisposable
             flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         var size = options.Window ?? WindowSize.Default;
-        NativeHeap.LimitArenas();
+        NativeHeap.Configure();
         Raylib.InitWindow(size.Width, size.Height, Title);
         WindowIcon.Apply();
         // raylib adds configuration flags to those of an earlier window in the process and never forgets them:
