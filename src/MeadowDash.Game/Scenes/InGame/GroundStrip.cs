@@ -57,25 +57,30 @@ public sealed class GroundStrip
             }
         }
 
-        var indices = new int[(zs.Length - 1) * (xs.Length - 1) * 6];
+        return new GroundStrip(xs, zs, breaks, vertices, normals, GridIndices(zs.Length, xs.Length));
+    }
+
+    // Two triangles a cell, rows along the course and columns across it, each facing up.
+    private static int[] GridIndices(int rows, int columns)
+    {
+        var indices = new int[(rows - 1) * (columns - 1) * 6];
         var k = 0;
-        for (var row = 0; row < zs.Length - 1; row++)
+        for (var row = 0; row < rows - 1; row++)
         {
-            for (var column = 0; column < xs.Length - 1; column++)
+            for (var column = 0; column < columns - 1; column++)
             {
-                var corner = row * xs.Length + column;
-                var right = corner + 1;
-                var ahead = corner + xs.Length;
+                var corner = row * columns + column;
+                var ahead = corner + columns;
                 indices[k++] = corner;
                 indices[k++] = ahead;
-                indices[k++] = right;
-                indices[k++] = right;
+                indices[k++] = corner + 1;
+                indices[k++] = corner + 1;
                 indices[k++] = ahead;
                 indices[k++] = ahead + 1;
             }
         }
 
-        return new GroundStrip(xs, zs, breaks, vertices, normals, indices);
+        return indices;
     }
 
     /// <summary>
@@ -144,24 +149,7 @@ public sealed class GroundStrip
             }
         }
 
-        var indices = new int[(rows.Count - 1) * (columns.Count - 1) * 6];
-        var k = 0;
-        for (var r = 0; r < rows.Count - 1; r++)
-        {
-            for (var c = 0; c < columns.Count - 1; c++)
-            {
-                var corner = r * columns.Count + c;
-                var ahead = corner + columns.Count;
-                indices[k++] = corner;
-                indices[k++] = ahead;
-                indices[k++] = corner + 1;
-                indices[k++] = corner + 1;
-                indices[k++] = ahead;
-                indices[k++] = ahead + 1;
-            }
-        }
-
-        return (Zs[rows[0]], Zs[rows[^1]], vertices, normals, indices);
+        return (Zs[rows[0]], Zs[rows[^1]], vertices, normals, GridIndices(rows.Count, columns.Count));
     }
 
     private (float, float, Vector3[], Vector3[], int[]) Slice(int firstRow, int lastRow)

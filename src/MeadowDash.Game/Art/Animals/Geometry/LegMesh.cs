@@ -118,11 +118,13 @@ internal static class LegMesh
         {
             // Height falls along the segment: find where it comes down to each edge, or keep to the end it is past
             // (such rings close up on the end section and leave no triangles there).
+            var high = HeightAt(0f, k);
+            var low = HeightAt(1f, k);
             for (var n = 0; n < stations.Count; n++)
             {
                 var edge = stations[n].At;
-                reached[n, k] = HeightAt(0f, k) > edge && HeightAt(1f, k) < edge;
-                places[n, k] = reached[n, k] ? StripeStations.Find(u => -HeightAt(u, k), -edge, 0f, 1f) : HeightAt(0f, k) <= edge ? 0f : 1f;
+                reached[n, k] = high > edge && low < edge;
+                places[n, k] = reached[n, k] ? StripeStations.Find(u => -HeightAt(u, k), -edge, 0f, 1f) : high <= edge ? 0f : 1f;
             }
         }
 
@@ -136,7 +138,7 @@ internal static class LegMesh
                 middle += points[n + 1, k] / around;
             }
 
-            rings.Add(sectionAt(0f) with { Centre = middle, Seam = stations[n].Seam });
+            rings.Add(sections[0] with { Centre = middle, Seam = stations[n].Seam });
         }
 
         rings.Add(sections[1]);

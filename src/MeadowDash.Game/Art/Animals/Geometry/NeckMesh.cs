@@ -26,7 +26,7 @@ internal static class NeckMesh
         var end = p.NeckLength + 0.03f * s;
         var striped = context.Painter.Pattern == CoatPattern.Stripes;
         var stripeWidth = 0.14f * s;
-        var rings = striped ? 36 : context.Count(16);
+        var rings = striped && !context.RingsOnStripes ? 36 : context.Count(16);
         var neck = new List<LoftSection>(rings);
         var mane = new List<LoftSection>(rings);
         LoftSection NeckAt(float along, float paint, bool seam = false)
@@ -42,7 +42,6 @@ internal static class NeckMesh
         {
             foreach (var station in StripeStations.Along(start, end, stripeWidth))
                 neck.Add(NeckAt(station.At, station.Paint, station.Seam));
-            rings = context.Count(16);
         }
 
         for (var i = 0; i < rings; i++)
