@@ -21,10 +21,7 @@ internal static class EventJson
             writer.WritePropertyName("data");
             WriteObject(writer, record.Data);
         }
-        writer.WriteNumber("frame", record.Frame);
-        writer.WriteNumber("time", record.GameTime);
-        writer.WriteString("utc", utc);
-        writer.WriteEndObject();
+        WriteEnd(writer, record.Frame, record.GameTime, utc);
     }
 
     public const string CustomKind = "custom";
@@ -35,17 +32,14 @@ internal static class EventJson
         writer.WriteStartObject();
         writer.WriteString("kind", kind);
         foreach (var (key, value) in fields)
-            WriteField(writer, key, value);
-        WriteTypedEnd(writer, frame, gameTime, utc);
+        {
+            writer.WritePropertyName(key);
+            WriteValue(writer, value);
+        }
+        WriteEnd(writer, frame, gameTime, utc);
     }
 
-    private static void WriteField(Utf8JsonWriter writer, string key, object? value)
-    {
-        writer.WritePropertyName(key);
-        WriteValue(writer, value);
-    }
-
-    private static void WriteTypedEnd(Utf8JsonWriter writer, int frame, double gameTime, DateTime utc)
+    private static void WriteEnd(Utf8JsonWriter writer, int frame, double gameTime, DateTime utc)
     {
         writer.WriteNumber("frame", frame);
         writer.WriteNumber("time", gameTime);

@@ -45,7 +45,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Where the previous contents go when the file is rolled.</summary>
     public string RolledPath => Path + ".1";
 
-    public void Write(in LogLine line) => Write(line.Level, (line.Text ?? "").AsSpan(), line.Context);
+    public void Write(in LogLine line) => Write(line.Level, line.Text.AsSpan(), line.Context);
 
     public void Write(LogLevel level, ReadOnlySpan<char> text, object? context)
     {
