@@ -79,13 +79,16 @@ public class FollowedFigureDetailTests
     }
 
     [Theory]
-    // Up close the shadow pass still takes the first coarse level; the view keeps the full mesh.
-    [InlineData(4f, true, Cast.Coarse)]
-    [InlineData(4f, false, Cast.Full)]
+    // Up close the shadow pass still takes the coarse level it is given; the view keeps the full mesh.
+    [InlineData(4f, true, 0, Cast.Coarse)]
+    [InlineData(4f, true, 1, Cast.Coarsest)]
+    [InlineData(4f, false, 0, Cast.Full)]
     // Beyond its levels' distances the shadow pass goes on to the coarser ones, as before.
-    [InlineData(40f, true, Cast.Coarsest)]
-    [InlineData(40f, false, Cast.Coarsest)]
-    public void A_figure_casts_its_shadow_from_a_coarse_level_even_up_close(float distance, bool shadowPass, Cast expected)
+    [InlineData(40f, true, 0, Cast.Coarsest)]
+    [InlineData(40f, false, 0, Cast.Coarsest)]
+    // A level past the figure's last is its last.
+    [InlineData(4f, true, 5, Cast.Coarsest)]
+    public void A_figure_casts_its_shadow_from_a_coarse_level_even_up_close(float distance, bool shadowPass, int level, Cast expected)
     {
         var coarsest = MeshPrimitives.Sphere(1f, 4, 3);
         using var host = GameHost.CreateHeadless(new GameOptions());
@@ -99,7 +102,7 @@ public class FollowedFigureDetailTests
         });
         host.Start();
 
-        var mesh = Collect(host, shadowPass ? FigureDetail.Shadows(2f) : FigureDetail.All(2f))["Animal"];
+        var mesh = Collect(host, shadowPass ? FigureDetail.Shadows(2f, level) : FigureDetail.All(2f))["Animal"];
         Assert.Same(expected switch { Cast.Full => Full, Cast.Coarse => Coarse, _ => coarsest }, mesh);
     }
 
@@ -134,6 +137,31 @@ public class FollowedFigureDetailTests
         host.Start();
 
         var drawn = Collect(host, FigureDetail.FollowedAhead(Vector3.UnitZ, othersScale: 1f, light));
+        Assert.Same(expected switch { "full" => Full, "light" => Light, _ => Coarse }, drawn[figure]);
+    }
+
+    [Theory]
+    // At high the followed figure and its rider keep their full meshes however far; rivals from the given distance
+    // draw their light meshes, and far off their coarse levels as before.
+    [InlineData("Player", "full")]
+    [InlineData("Rider", "full")]
+    [InlineData("Rival beside", "full")]
+    [InlineData("Rival ahead", "light")]
+    [InlineData("Leader", "coarse")]
+    public void At_high_the_rivals_past_a_distance_draw_their_light_mesh(string figure, string expected)
+    {
+        using var host = GameHost.CreateHeadless(new GameOptions());
+        host.Scenes.Add("Track", _ =>
+        {
+            Figure("Player", new Vector3(0f, -1f, 9f), levels: true);
+            Figure("Rider", new Vector3(0f, 0.6f, 9f), levels: true);
+            Figure("Rival beside", new Vector3(-3f, -1f, 6f), levels: true);
+            Figure("Rival ahead", new Vector3(3.5f, -1f, 10f), levels: true);
+            Figure("Leader", new Vector3(0f, -1f, 30f), levels: true);
+        });
+        host.Start();
+
+        var drawn = Collect(host, FigureDetail.OthersLightBeyond(Vector3.UnitZ, 8f));
         Assert.Same(expected switch { "full" => Full, "light" => Light, _ => Coarse }, drawn[figure]);
     }
 

@@ -13,11 +13,13 @@ namespace MeadowDash.Bench.Window;
 /// or as one skinned mesh each (<see cref="RiderMeshSwitch"/>); "depth16", the shadow map in 16-bit depth
 /// against the driver's own; "figureshadows", the figures near the camera casting from their first coarse
 /// level against their full mesh; "light" (at fast, figures near the camera drawn with their lighter meshes); and
-/// "fardetail" (at fast, the ground coarse far off and the meadow drawn less far).
+/// "fardetail" (at fast, the ground coarse far off and the meadow drawn less far); "shadowlevel", the figures
+/// casting from their second coarse level against their first; "highlight" (at high, the figures not followed
+/// drawn with their lighter meshes from a few metres).
 /// </summary>
 internal static class RendererSwitches
 {
-    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "ridermesh", "others", "casters", "depth16", "figureshadows", "light", "fardetail"];
+    public static readonly string[] Names = ["lod", "instancing", "flush", "flush2", "flush8", "dust", "ridermesh", "others", "casters", "depth16", "figureshadows", "light", "fardetail", "shadowlevel", "highlight"];
 
     public static void Set(SceneRenderer renderer, GameHost host, string name, bool on)
     {
@@ -60,6 +62,12 @@ internal static class RendererSwitches
                 break;
             case "figureshadows":
                 renderer.CoarseFigureShadows = on;
+                break;
+            case "shadowlevel":
+                renderer.FigureShadowLevel = on ? 1 : 0;
+                break;
+            case "highlight":
+                renderer.HighOthersLightFrom = on ? SceneRenderer.OthersLightAtHighFrom : float.PositiveInfinity;
                 break;
             case "depth16":
                 renderer.CompactShadowDepth = on;

@@ -4,11 +4,11 @@ using MeadowDash.Desktop.Rendering;
 namespace MeadowDash.Bench.Window;
 
 /// <summary>
-/// "--kinds": the view pass's triangles of a race's frames by mesh (a level's "far N" suffix kept, so the level
+/// "--kinds": a pass's (the view's, the shadow map's)'s triangles of a race's frames by mesh (a level's "far N" suffix kept, so the level
 /// drawn shows), summed per phase, then printed as the phase's mean per frame and as its heaviest frame, so the
 /// frames that miss can be told apart: the followed animal and rider, rivals, scenery by kind, ground, sky.
 /// </summary>
-internal sealed partial class TriangleKinds
+internal sealed partial class TriangleKinds(string pass)
 {
     private const int MostListed = 18;
     private readonly Dictionary<string, Phase> _phases = [];
@@ -34,7 +34,7 @@ internal sealed partial class TriangleKinds
     {
         foreach (var (name, phase) in _phases)
         {
-            Console.WriteLine($"triangles by mesh, {name} ({phase.Frames} frames): mean per frame | heaviest frame ({phase.HeaviestTotal / 1000.0:0.0}k)");
+            Console.WriteLine($"{pass} triangles by mesh, {name} ({phase.Frames} frames): mean per frame | heaviest frame ({phase.HeaviestTotal / 1000.0:0.0}k)");
             var rows = phase.Sums.Keys.Union(phase.Heaviest.Keys)
                 .Select(k => (Name: k, Mean: phase.Sums.GetValueOrDefault(k) / (double)phase.Frames, Heaviest: phase.Heaviest.GetValueOrDefault(k)))
                 .OrderByDescending(r => Math.Max(r.Mean, r.Heaviest)).ToList();

@@ -94,7 +94,7 @@ internal static class WindowRaceBench
 
         foreach (var level in levels)
         {
-            RaceLevel(session, level, name, compare, kinds ? new TriangleKinds() : null);
+            RaceLevel(session, level, name, compare, kinds ? new TriangleKinds("view") : null, kinds ? new TriangleKinds("shadow") : null);
             MemoryFigures.Print($"course {level}");
             ShowResultPanel(session);
             MemoryFigures.Print("result panel");
@@ -147,7 +147,7 @@ internal static class WindowRaceBench
         TimeFrames(session, MenuFrames, "menu");
     }
 
-    private static void RaceLevel(DesktopSession session, int level, string quality, string? compare, TriangleKinds? kinds)
+    private static void RaceLevel(DesktopSession session, int level, string quality, string? compare, TriangleKinds? kinds, TriangleKinds? casterKinds)
     {
         var host = session.Host;
         var pilot = new AutoplayPilot(level);
@@ -183,7 +183,10 @@ internal static class WindowRaceBench
             var ms = watch.Elapsed.TotalMilliseconds;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var after = CollectionCounts();
-            kinds?.Add(KindPhase(now - loadedAt, double.IsNaN(gatesAt) ? -1 : now - gatesAt), session.Renderer.LastView);
+            var kindPhase = KindPhase(now - loadedAt, double.IsNaN(gatesAt) ? -1 : now - gatesAt);
+            kinds?.Add(kindPhase, session.Renderer.LastView);
+            if (session.Renderer.LastShadowed)
+                casterKinds?.Add(kindPhase, session.Renderer.LastCasters);
             var generation = after.Gen2 > collections.Gen2 ? 2 : after.Gen1 > collections.Gen1 ? 1 : 0;
             frames.Add(new RaceFrame(ms, session.Renderer.LastDrawCalls, session.Renderer.LastTriangles, bytes,
                 now - loadedAt, double.IsNaN(gatesAt) ? -1 : now - gatesAt, switchedOn, session.Renderer.LastSpans,
@@ -193,6 +196,7 @@ internal static class WindowRaceBench
 
         pilot.Release(host);
         kinds?.Print();
+        casterKinds?.Print();
         if (compare is not null)
             RendererSwitches.Set(session.Renderer, host, compare, true);
         if (compare is null)

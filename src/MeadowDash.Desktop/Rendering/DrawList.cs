@@ -119,7 +119,8 @@ internal sealed class DrawList
             var (renderer, centre, distance) = _figures[i];
             var carried = followed >= 0 && Vector3.DistanceSquared(centre, _figures[followed].Centre) <= FigureDetail.CarriedWithin * FigureDetail.CarriedWithin;
             var scale = carried ? detailScale : detailScale * figures.OthersScale;
-            var drawn = new SkinnedDraw(renderer, renderer.Levels is { } levels ? Pick(levels, renderer.Mesh!, distance * scale, figures) : renderer.Mesh!);
+            var light = figures.Light || (!carried && distance >= figures.OthersLightFrom);
+            var drawn = new SkinnedDraw(renderer, renderer.Levels is { } levels ? Pick(levels, renderer.Mesh!, distance * scale, light, figures) : renderer.Mesh!);
             if (renderer.Material is { IsTransparent: true })
             {
                 if (!castersOnly)
@@ -132,10 +133,13 @@ internal sealed class DrawList
         }
     }
 
-    private static Mesh Pick(MeshLevels levels, Mesh full, float distance, FigureDetail figures)
+    private static Mesh Pick(MeshLevels levels, Mesh full, float distance, bool light, FigureDetail figures)
     {
-        var mesh = levels.Pick(full, distance, figures.Light);
-        return figures.NeverFull && ReferenceEquals(mesh, full) && levels.Count > 0 ? levels[0] : mesh;
+        var mesh = levels.Pick(full, distance, light);
+        if (!figures.NeverFull || levels.Count == 0)
+            return mesh;
+        var least = levels[Math.Min(figures.ShadowLevel, levels.Count - 1)];
+        return mesh.TriangleCount > least.TriangleCount ? least : mesh;
     }
 
     // The nearest figure straight ahead of the camera (across the ground), which the camera follows; −1 when none is.

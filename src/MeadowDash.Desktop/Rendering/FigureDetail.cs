@@ -7,9 +7,12 @@ namespace MeadowDash.Desktop.Rendering;
 /// nearest one straight ahead of it, with whatever rides on it) keeps the common rule; every other figure takes
 /// its coarser levels <see cref="OthersScale"/> times sooner. The shadow pass uses no focus: all figures scale,
 /// and with <see cref="NeverFull"/> none casts with its full mesh where it has a coarser one. With <see cref="Light"/>
-/// every figure with a lighter near mesh draws that instead of its full one.
+/// every figure with a lighter near mesh draws that instead of its full one; from <see cref="OthersLightFrom"/>
+/// metres, the figures not followed do. With <see cref="NeverFull"/> a shadow pass casts from level
+/// <see cref="ShadowLevel"/> at least.
 /// </summary>
-internal readonly record struct FigureDetail(float OthersScale, Vector3 Forward, bool Light = false, bool NeverFull = false)
+internal readonly record struct FigureDetail(float OthersScale, Vector3 Forward, bool Light = false, bool NeverFull = false,
+    float OthersLightFrom = float.PositiveInfinity, int ShadowLevel = 0)
 {
     /// <summary>How far off straight ahead (as the sine of the angle across the ground) the followed figure can be.</summary>
     public const float FocusCone = 0.26f;
@@ -27,8 +30,11 @@ internal readonly record struct FigureDetail(float OthersScale, Vector3 Forward,
     /// level, whose facets are about a shadow texel across (4 cm): up close it casts the same shadow as the full mesh
     /// at a third of its triangles or less.
     /// </summary>
-    public static FigureDetail Shadows(float scale) => new(scale, Vector3.Zero, NeverFull: true);
+    public static FigureDetail Shadows(float scale, int level = 0) => new(scale, Vector3.Zero, NeverFull: true, ShadowLevel: level);
 
     /// <summary>The figure ahead keeps the common rule; the others' levels come <paramref name="othersScale"/> times sooner.</summary>
     public static FigureDetail FollowedAhead(Vector3 forward, float othersScale, bool light = false) => new(othersScale, forward, light);
+
+    /// <summary>The figure ahead keeps the common rule; the others draw their lighter near meshes from <paramref name="distance"/> metres.</summary>
+    public static FigureDetail OthersLightBeyond(Vector3 forward, float distance) => new(1f, forward, OthersLightFrom: distance);
 }

@@ -107,6 +107,18 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Cast the figures' shadows from their coarse levels even up close (off only to measure it).</summary>
     public bool CoarseFigureShadows { get; set; } = true;
 
+    /// <summary>The coarse level figures cast their shadows from at least (0 the first), with <see cref="CoarseFigureShadows"/>.</summary>
+    public int FigureShadowLevel { get; set; } = 1;
+
+    /// <summary>
+    /// At high, from this many metres the figures the camera does not follow draw their lighter meshes: their stripes
+    /// and dapples are then a pixel or two wide either way.
+    /// </summary>
+    public const float OthersLightAtHighFrom = 8f;
+
+    /// <summary>At high, the distance figures the camera does not follow draw their lighter meshes from (infinity: never; only to measure it).</summary>
+    public float HighOthersLightFrom { get; set; } = OthersLightAtHighFrom;
+
     /// <summary>At fast, ask the scenery for less far off: coarse ground there, the meadow drawn less far (off only to measure it).</summary>
     public bool LessFarDetail { get; set; } = true;
 
@@ -115,6 +127,12 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     /// <summary>What the last frame's view pass drew (the shadow pass aside), for the bench's account of triangles by kind.</summary>
     public DrawList LastView => _view;
+
+    /// <summary>What the last frame's shadow pass drew, when <see cref="LastShadowed"/>.</summary>
+    public DrawList LastCasters => _casters;
+
+    /// <summary>Whether the last frame drew a shadow map.</summary>
+    public bool LastShadowed { get; private set; }
 
     /// <summary>Triangles sent by the last frame's scene passes (shadow pass included).</summary>
     public long LastTriangles { get; private set; }
@@ -288,6 +306,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var frustum = Frustum.FromViewProjection(view * projection);
         var shadowMap = Quality.Quality == RenderQuality.High && ShadowMapForHigh() is { IsValid: true } map ? map : null;
         var shadows = shadowMap is not null;
+        LastShadowed = shadows;
         var sky = camera.Background == CameraBackground.Sky;
         var clouds = environment.Clouds && Quality.Quality == RenderQuality.High;
         _programs.SetEnvironment(environment, eye, sky ? null : camera.BackgroundColor, shadows, clouds, FogScale(registry));
@@ -336,7 +355,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var fast = LevelsOfDetail && Quality.Quality == RenderQuality.Fast;
         var figures = fast && (CoarserOthers || LightFigures)
             ? FigureDetail.FollowedAhead(camera.Transform.Forward, CoarserOthers ? FastOthersScale : 1f, LightFigures)
-            : FigureDetail.Common;
+            : LevelsOfDetail && Quality.Quality == RenderQuality.High
+                ? FigureDetail.OthersLightBeyond(camera.Transform.Forward, HighOthersLightFrom)
+                : FigureDetail.Common;
         _view.Collect(registry, frustum, eye, _frame, castersOnly: false, DetailScale, figures, fogScale: FogScale(registry));
         var single = shadows ? _programs.LitShadowed : _programs.Lit;
         var instanced = shadows ? _programs.LitShadowedInstanced : _programs.LitInstanced;
@@ -388,7 +409,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             // Shadows fade out by the shadow distance: the view beyond it receives none.
             var near = ViewMatrices.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, Math.Min(camera.FarClipPlane, ShadowDistance));
             var reach = CasterReach.Of(Frustum.FromViewProjection(view * near), environment.SunDirection);
-            _casters.Collect(registry, light, eye, _frame, castersOnly: true, DetailScale, CoarseFigureShadows ? FigureDetail.Shadows(ShadowFiguresScale) : FigureDetail.All(ShadowFiguresScale), reach);
+            _casters.Collect(registry, light, eye, _frame, castersOnly: true, DetailScale, CoarseFigureShadows ? FigureDetail.Shadows(ShadowFiguresScale, FigureShadowLevel) : FigureDetail.All(ShadowFiguresScale), reach);
         }
         else
         {
