@@ -232,12 +232,15 @@ internal static class WindowRaceBench
                 : f.SinceGates < EdgeSeconds ? 2
                 : f.SinceGates < end - EdgeSeconds ? 3
                 : 4;
-            phases[phase].Add(f.Milliseconds, f.Draws, f.Triangles, f.AllocatedBytes);
+            phases[phase].Add(f.Milliseconds, f.Draws, f.Triangles, f.AllocatedBytes, f.Spans);
         }
 
         Console.WriteLine(PhaseFigures.Header);
         foreach (var phase in phases)
             Console.WriteLine(phase.Row());
+        Console.WriteLine("where a phase's frames go, median ms of each part:");
+        foreach (var phase in phases)
+            Console.WriteLine("  " + phase.SpansRow());
         Console.WriteLine($"race frames {frames.Count}, {end:0.0} s from the gates to the finish");
     }
 
@@ -284,7 +287,7 @@ internal static class WindowRaceBench
             watch.Restart();
             Frame(session);
             var ms = watch.Elapsed.TotalMilliseconds;
-            figures.Add(ms, session.Renderer.LastDrawCalls, session.Renderer.LastTriangles, GC.GetAllocatedBytesForCurrentThread() - before);
+            figures.Add(ms, session.Renderer.LastDrawCalls, session.Renderer.LastTriangles, GC.GetAllocatedBytesForCurrentThread() - before, session.Renderer.LastSpans);
         }
 
         return figures;
