@@ -3,6 +3,7 @@ using MeadowDash.Desktop.CommandLine;
 using MeadowDash.Desktop.Hosting;
 using MeadowDash.Desktop.Rendering;
 using MeadowDash.Engine;
+using MeadowDash.Game.Ads.Networks;
 using MeadowDash.Game;
 using MeadowDash.Game.Autoplay;
 using MeadowDash.Game.Content;
@@ -101,6 +102,10 @@ internal static class RaceScreenshots
             host.Step(Step);
             if (session.Window.CloseRequested)
                 break;
+            // The full-window ad over the result panel pauses the game: closed once its close button shows, as a
+            // player would, so the panel's shot comes and the run ends.
+            if (AdNetworkSet.Of(host)?.Screen is { Showing: not null, CanClose: true } ad)
+                ad.Close();
             // Once a result panel shows, the moments that can no longer happen are given up a few seconds later.
             if (AutoplayPilot.Outcome() is not null)
             {
