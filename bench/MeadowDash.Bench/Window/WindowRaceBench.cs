@@ -81,14 +81,18 @@ internal static class WindowRaceBench
         Console.WriteLine($"start-up: {cold}window and renderer {openMs:0} ms, splash built {splashBuildMs:0} ms, first frame {firstFrameMs:0} ms"
                           + (runtimeMs is { } r ? $" = {r + openMs + splashBuildMs + firstFrameMs:0} ms to the splash" : ""));
 
+        PeakRises.Enter("splash");
         var splash = TimeFrames(session, MenuFrames, "splash");
+        PeakRises.Enter("splash -> menu");
         host.LoadScene("MainScene");
         Console.WriteLine($"splash -> menu: {TimeLoad(session).Describe("first menu frame")}");
+        PeakRises.Enter("menu");
         var menu = TimeFrames(session, MenuFrames, "menu");
         Console.WriteLine(PhaseFigures.Header);
         Console.WriteLine(splash.Row());
         Console.WriteLine(menu.Row());
         MemoryFigures.Print("splash and menu");
+        PeakRises.Enter("garage");
         BrowseGarage(session);
         MemoryFigures.Print("garage");
 
@@ -96,13 +100,16 @@ internal static class WindowRaceBench
         {
             RaceLevel(session, level, name, compare, kinds ? new TriangleKinds("view") : null, kinds ? new TriangleKinds("shadow") : null);
             MemoryFigures.Print($"course {level}");
+            PeakRises.Enter($"course {level} result panel");
             ShowResultPanel(session);
             MemoryFigures.Print("result panel");
+            PeakRises.Enter($"course {level} back to the menu");
             BackToMenu(session);
             MemoryFigures.Print("back to the menu");
         }
 
         Console.WriteLine($"memory after {name}: {MemoryFigures.Now()}");
+        PeakRises.Print();
     }
 
     // Every animal on the stand once, as a player browsing the garage sees them, and back to the first.
@@ -152,7 +159,9 @@ internal static class WindowRaceBench
         var host = session.Host;
         var pilot = new AutoplayPilot(level);
         pilot.Begin(host);
+        PeakRises.Enter($"course {level} load");
         var load = TimeLoad(session);
+        PeakRises.Enter($"course {level} race");
         var loadedAt = host.Time.UnscaledTime;
         Console.WriteLine($"course {level} at {quality}: menu -> race: {load.Describe("first race frame")}");
 
@@ -187,6 +196,7 @@ internal static class WindowRaceBench
             kinds?.Add(kindPhase, session.Renderer.LastView);
             if (session.Renderer.LastShadowed)
                 casterKinds?.Add(kindPhase, session.Renderer.LastCasters);
+            PeakRises.AfterFrame();
             var generation = after.Gen2 > collections.Gen2 ? 2 : after.Gen1 > collections.Gen1 ? 1 : 0;
             frames.Add(new RaceFrame(ms, session.Renderer.LastDrawCalls, session.Renderer.LastTriangles, bytes,
                 now - loadedAt, double.IsNaN(gatesAt) ? -1 : now - gatesAt, switchedOn, session.Renderer.LastSpans,
@@ -254,6 +264,8 @@ internal static class WindowRaceBench
         var watch = Stopwatch.StartNew();
         Frame(session);
         var begin = Lap(watch);
+        PeakRises.AfterFrame();
+        watch.Restart();
         var frames = 1;
         var worst = 0.0;
         var total = begin;
@@ -261,6 +273,8 @@ internal static class WindowRaceBench
         {
             Frame(session);
             var ms = Lap(watch);
+            PeakRises.AfterFrame();
+            watch.Restart();
             worst = Math.Max(worst, ms);
             total += ms;
             frames++;
@@ -268,6 +282,7 @@ internal static class WindowRaceBench
 
         Frame(session);
         var first = Lap(watch);
+        PeakRises.AfterFrame();
         return new LoadFigures(begin, frames, worst, total, first);
     }
 
@@ -288,6 +303,7 @@ internal static class WindowRaceBench
             Frame(session);
             var ms = watch.Elapsed.TotalMilliseconds;
             figures.Add(ms, session.Renderer.LastDrawCalls, session.Renderer.LastTriangles, GC.GetAllocatedBytesForCurrentThread() - before, session.Renderer.LastSpans);
+            PeakRises.AfterFrame();
         }
 
         return figures;
