@@ -64,7 +64,7 @@ internal static class RendererSwitches
                 renderer.CoarseFigureShadows = on;
                 break;
             case "shadowlevel":
-                renderer.FigureShadowLevel = on ? 1 : 0;
+                renderer.FigureShadowLevel = on ? SceneRenderer.FigureShadowLevelAtHigh : 0;
                 break;
             case "highlight":
                 renderer.HighOthersLightFrom = on ? SceneRenderer.OthersLightAtHighFrom : float.PositiveInfinity;

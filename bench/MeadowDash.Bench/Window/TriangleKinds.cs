@@ -4,8 +4,8 @@ using MeadowDash.Desktop.Rendering;
 namespace MeadowDash.Bench.Window;
 
 /// <summary>
-/// "--kinds": a pass's (the view's, the shadow map's)'s triangles of a race's frames by mesh (a level's "far N" suffix kept, so the level
-/// drawn shows), summed per phase, then printed as the phase's mean per frame and as its heaviest frame, so the
+/// "--kinds": one pass's triangles (the view's or the shadow map's) of a race's frames by mesh (a level's "far N"
+/// suffix kept, so the level drawn shows), summed per phase, then printed as the phase's mean per frame and as its heaviest frame, so the
 /// frames that miss can be told apart: the followed animal and rider, rivals, scenery by kind, ground, sky.
 /// </summary>
 internal sealed partial class TriangleKinds(string pass)

@@ -136,9 +136,9 @@ internal sealed class DrawList
     private static Mesh Pick(MeshLevels levels, Mesh full, float distance, bool light, FigureDetail figures)
     {
         var mesh = levels.Pick(full, distance, light);
-        if (!figures.NeverFull || levels.Count == 0)
+        if (figures.LeastLevel is not { } level || levels.Count == 0)
             return mesh;
-        var least = levels[Math.Min(figures.ShadowLevel, levels.Count - 1)];
+        var least = levels[Math.Min(level, levels.Count - 1)];
         return mesh.TriangleCount > least.TriangleCount ? least : mesh;
     }
 

@@ -107,8 +107,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Cast the figures' shadows from their coarse levels even up close (off only to measure it).</summary>
     public bool CoarseFigureShadows { get; set; } = true;
 
-    /// <summary>The coarse level figures cast their shadows from at least (0 the first), with <see cref="CoarseFigureShadows"/>.</summary>
-    public int FigureShadowLevel { get; set; } = 1;
+    /// <summary>The coarse level figures cast their shadows from at least (0 the first): its facets match the shadow's blur.</summary>
+    public const int FigureShadowLevelAtHigh = 1;
+
+    /// <summary>The coarse level figures cast their shadows from at least, with <see cref="CoarseFigureShadows"/> (another only to measure it).</summary>
+    public int FigureShadowLevel { get; set; } = FigureShadowLevelAtHigh;
 
     /// <summary>
     /// At high, from this many metres the figures the camera does not follow draw their lighter meshes: their stripes
@@ -352,13 +355,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(ViewMatrices.CullEngineBackFaces);
 
-        var fast = LevelsOfDetail && Quality.Quality == RenderQuality.Fast;
-        var figures = fast && (CoarserOthers || LightFigures)
-            ? FigureDetail.FollowedAhead(camera.Transform.Forward, CoarserOthers ? FastOthersScale : 1f, LightFigures)
-            : LevelsOfDetail && Quality.Quality == RenderQuality.High
-                ? FigureDetail.OthersLightBeyond(camera.Transform.Forward, HighOthersLightFrom)
-                : FigureDetail.Common;
-        _view.Collect(registry, frustum, eye, _frame, castersOnly: false, DetailScale, figures, fogScale: FogScale(registry));
+        _view.Collect(registry, frustum, eye, _frame, castersOnly: false, DetailScale, ViewFigures(camera.Transform.Forward), fogScale: FogScale(registry));
         var single = shadows ? _programs.LitShadowed : _programs.Lit;
         var instanced = shadows ? _programs.LitShadowedInstanced : _programs.LitInstanced;
         var skinned = shadows ? _programs.LitShadowedSkinned : _programs.LitSkinned;
@@ -390,6 +387,18 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             DrawSkinned(_view.SkinnedTransparent, skinned, withMaterials: true);
             Rlgl.EnableDepthMask();
         }
+    }
+
+    // How the view pass picks the figures' levels: the followed one keeps its detail, the rivals go lighter sooner.
+    private FigureDetail ViewFigures(Vector3 forward)
+    {
+        if (!LevelsOfDetail)
+            return FigureDetail.Common;
+        if (Quality.Quality == RenderQuality.High)
+            return FigureDetail.OthersLightBeyond(forward, HighOthersLightFrom);
+        return CoarserOthers || LightFigures
+            ? FigureDetail.FollowedAhead(forward, CoarserOthers ? FastOthersScale : 1f, LightFigures)
+            : FigureDetail.Common;
     }
 
     // Made at the first frame drawn at high quality: a game kept at fast never holds its 8 MB.

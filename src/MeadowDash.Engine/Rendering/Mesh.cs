@@ -25,55 +25,26 @@ public sealed class Mesh
         Vector2[]? texCoords = null, byte[]? boneIndices = null)
     {
         Name = name;
-        Vertices = vertices;
-        Normals = normals;
-        Indices = indices;
-        Colors = colors;
-        TexCoords = texCoords;
-        BoneIndices = boneIndices;
+        Assign(vertices, normals, indices, colors, texCoords, boneIndices);
         Validate();
         ComputeBounds();
     }
 
     public string Name { get; }
 
-    public Vector3[] Vertices
-    {
-        get => Released ? throw ReleasedError() : _vertices;
-        private set => _vertices = value;
-    }
+    public Vector3[] Vertices => Readable(_vertices);
 
-    public Vector3[] Normals
-    {
-        get => Released ? throw ReleasedError() : _normals;
-        private set => _normals = value;
-    }
+    public Vector3[] Normals => Readable(_normals);
 
     /// <summary>Per-vertex colours multiplied with the material colour; null: white.</summary>
-    public Color[]? Colors
-    {
-        get => Released ? throw ReleasedError() : _colors;
-        private set => _colors = value;
-    }
+    public Color[]? Colors => Readable(_colors);
 
-    public Vector2[]? TexCoords
-    {
-        get => Released ? throw ReleasedError() : _texCoords;
-        private set => _texCoords = value;
-    }
+    public Vector2[]? TexCoords => Readable(_texCoords);
 
-    public int[]? Indices
-    {
-        get => Released ? throw ReleasedError() : _indices;
-        private set => _indices = value;
-    }
+    public int[]? Indices => Readable(_indices);
 
     /// <summary>Per vertex, the bone of a <see cref="SkinnedMeshRenderer"/> that carries it; null for plain meshes.</summary>
-    public byte[]? BoneIndices
-    {
-        get => Released ? throw ReleasedError() : _boneIndices;
-        private set => _boneIndices = value;
-    }
+    public byte[]? BoneIndices => Readable(_boneIndices);
 
     public int VertexCount { get; private set; }
 
@@ -106,14 +77,22 @@ public sealed class Mesh
         Vector2[]? texCoords = null, byte[]? boneIndices = null)
     {
         Released = false;
-        Vertices = vertices;
-        Normals = normals;
-        Indices = indices;
-        Colors = colors;
-        TexCoords = texCoords;
-        BoneIndices = boneIndices;
+        Assign(vertices, normals, indices, colors, texCoords, boneIndices);
         MarkChanged();
     }
+
+    private void Assign(Vector3[] vertices, Vector3[] normals, int[]? indices, Color[]? colors, Vector2[]? texCoords, byte[]? boneIndices)
+    {
+        _vertices = vertices;
+        _normals = normals;
+        _indices = indices;
+        _colors = colors;
+        _texCoords = texCoords;
+        _boneIndices = boneIndices;
+    }
+
+    // An array as it is, unless the mesh gave its arrays up.
+    private T Readable<T>(T array) => Released ? throw ReleasedError() : array;
 
     /// <summary>
     /// Drops the arrays (the graphics card has its copy): the counts, bounds and version stay, the arrays read as an
@@ -122,11 +101,7 @@ public sealed class Mesh
     public void ReleaseArrays()
     {
         Released = true;
-        _vertices = _normals = [];
-        _indices = null;
-        _colors = null;
-        _texCoords = null;
-        _boneIndices = null;
+        Assign([], [], null, null, null, null);
     }
 
     /// <summary>Call after editing the arrays in place: checks them, recomputes the bounds and asks for an upload.</summary>
