@@ -8,10 +8,17 @@ namespace MeadowDash.Desktop.Hosting;
 /// its meshes' GPU copies, through the renderer), so the new one is built in the room it left; once the new one is
 /// built, whose scaffolding (mesh builders, coarse levels, physics set-up) is then garbage; and once its meshes are
 /// on the card, if some of them gave their arrays up there. Each time a full collection that also decommits and a
-/// trim of the native heap return the memory to the system.
+/// trim of the native heap return the memory to the system. While the new scene is built, a plain full collection
+/// between its builder's steps keeps the garbage of the build from piling up.
 /// </summary>
 internal static class SceneMemory
 {
+    // Building a race makes some 100 MB of short-lived arrays (mesh builders, coarse levels, the scenery bake), most
+    // of them large enough to be collected only with the whole heap; left to pile up over the build they raised the
+    // session's peak by 40 MB. A full collection each time this much was made since the last keeps them in check.
+    private const long BuildGarbageBytes = 16L << 20;
+    private static long _allocatedAtCollection;
+
     public static void Attach(SceneManager scenes, SceneRenderer renderer)
     {
         scenes.SceneBuilding += _ =>
@@ -19,8 +26,18 @@ internal static class SceneMemory
             renderer.ReleaseMeshes();
             GiveBack();
         };
+        scenes.SceneBuildStepped += _ => CollectBuildGarbage();
         scenes.SceneLoaded += _ => GiveBack();
         renderer.ArraysReleased += GiveBack;
+    }
+
+    private static void CollectBuildGarbage()
+    {
+        var allocated = GC.GetTotalAllocatedBytes();
+        if (allocated - _allocatedAtCollection < BuildGarbageBytes)
+            return;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+        _allocatedAtCollection = GC.GetTotalAllocatedBytes();
     }
 
     /// <summary>A blocking, compacting collection that decommits what it frees (some 10–20 ms), then the native trim.</summary>
@@ -28,5 +45,6 @@ internal static class SceneMemory
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
+        _allocatedAtCollection = GC.GetTotalAllocatedBytes();
     }
 }

@@ -1,7 +1,5 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using MeadowDash.Engine;
 using EngineMesh = MeadowDash.Engine.Rendering.Mesh;
 
 namespace MeadowDash.Desktop.Rendering;
@@ -13,11 +11,12 @@ namespace MeadowDash.Desktop.Rendering;
 /// sit beside the new one's. A mesh that gives its arrays up once uploaded (<see cref="EngineMesh.ReleaseAfterUpload"/>)
 /// stays on the card until that release of all: it could not go up again.
 /// </summary>
-internal sealed unsafe class MeshCache : IDisposable
+internal sealed class MeshCache : IDisposable
 {
     private const int ReleaseAfterFrames = 600;
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = [];
+    private readonly MeshUpload _upload = new();
     private int _released;
 
     public int Count => _entries.Count;
@@ -44,7 +43,7 @@ internal sealed unsafe class MeshCache : IDisposable
                 return true;
             }
 
-            Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
+            MeshUpload.Unload(entry.Gpu);
             _entries.Remove(mesh);
         }
 
@@ -56,7 +55,7 @@ internal sealed unsafe class MeshCache : IDisposable
         }
 
         Uploads++;
-        var uploaded = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastUsed = frame, Kept = mesh.ReleaseAfterUpload };
+        var uploaded = new Entry { Gpu = _upload.Upload(mesh), Version = mesh.Version, LastUsed = frame, Kept = mesh.ReleaseAfterUpload };
         _entries[mesh] = uploaded;
         if (mesh.ReleaseAfterUpload)
         {
@@ -102,7 +101,7 @@ internal sealed unsafe class MeshCache : IDisposable
 
         foreach (var mesh in _stale)
         {
-            Raylib_cs.Raylib.UnloadMesh(_entries[mesh].Gpu);
+            MeshUpload.Unload(_entries[mesh].Gpu);
             _entries.Remove(mesh);
         }
 
@@ -113,70 +112,11 @@ internal sealed unsafe class MeshCache : IDisposable
     public void ReleaseAll()
     {
         foreach (var entry in _entries.Values)
-            Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
+            MeshUpload.Unload(entry.Gpu);
         _entries.Clear();
     }
 
     public void Dispose() => ReleaseAll();
-
-    private static Raylib_cs.Mesh Upload(EngineMesh source)
-    {
-        var gpu = new Raylib_cs.Mesh(source.VertexCount, source.TriangleCount);
-        gpu.AllocVertices();
-        source.Vertices.AsSpan().CopyTo(gpu.VerticesAs<Vector3>());
-        gpu.AllocNormals();
-        source.Normals.AsSpan().CopyTo(gpu.NormalsAs<Vector3>());
-        // Colours and texture coordinates always go up, so every mesh binds the same attributes.
-        gpu.AllocColors();
-        var colors = gpu.ColorsAs<Color>();
-        if (source.Colors is { } sourceColors)
-            sourceColors.AsSpan().CopyTo(colors);
-        else
-            colors.Fill(Color.White);
-        gpu.AllocTexCoords();
-        var texCoords = gpu.TexCoordsAs<Vector2>();
-        if (source.TexCoords is { } sourceTexCoords)
-            sourceTexCoords.AsSpan().CopyTo(texCoords);
-        else
-            texCoords.Clear();
-        // A skinned mesh's bone indices go up as its second texture coordinates.
-        if (source.BoneIndices is { } bones)
-        {
-            gpu.AllocTexCoords2();
-            var target = gpu.TexCoords2As<Vector2>();
-            for (var i = 0; i < bones.Length; i++)
-                target[i] = new Vector2(bones[i], 0f);
-        }
-
-        if (source.Indices is { } indices)
-        {
-            gpu.AllocIndices();
-            var target = gpu.IndicesAs<ushort>();
-            for (var i = 0; i < indices.Length; i++)
-                target[i] = (ushort)indices[i];
-        }
-
-        Raylib_cs.Raylib.UploadMesh(ref gpu, false);
-        ReleaseCpuCopies(ref gpu);
-        return gpu;
-    }
-
-    // Once in the GL's buffers the vertex arrays are never read again (drawing binds the buffers): keeping them
-    // would hold every mesh in memory a third time, beside the engine mesh and the driver's copy. The indices stay:
-    // raylib draws indexed only while a mesh has them.
-    private static void ReleaseCpuCopies(ref Raylib_cs.Mesh gpu)
-    {
-        Raylib_cs.Raylib.MemFree(gpu.Vertices);
-        gpu.Vertices = null;
-        Raylib_cs.Raylib.MemFree(gpu.Normals);
-        gpu.Normals = null;
-        Raylib_cs.Raylib.MemFree(gpu.Colors);
-        gpu.Colors = null;
-        Raylib_cs.Raylib.MemFree(gpu.TexCoords);
-        gpu.TexCoords = null;
-        Raylib_cs.Raylib.MemFree(gpu.TexCoords2);
-        gpu.TexCoords2 = null;
-    }
 
     // A struct, so that uploading a mesh as it comes into view allocates nothing.
     private struct Entry

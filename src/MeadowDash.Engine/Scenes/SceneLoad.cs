@@ -75,13 +75,15 @@ internal sealed class SceneLoad
                 _stage = Stage.Build;
                 break;
             case Stage.Build:
-                if (!_steps!.MoveNext())
+                if (_steps!.MoveNext())
                 {
-                    (_steps as IDisposable)?.Dispose();
-                    _steps = null;
-                    _stage = _host.Objects.EndBuild() ? Stage.Wake : Stage.Loaded;
+                    _manager.BuildStepped(_scene!);
+                    break;
                 }
 
+                (_steps as IDisposable)?.Dispose();
+                _steps = null;
+                _stage = _host.Objects.EndBuild() ? Stage.Wake : Stage.Loaded;
                 break;
             case Stage.Wake:
                 if (!_host.Objects.WakeNext())

@@ -40,6 +40,9 @@ public sealed class SceneManager
     /// <summary>Raised when a scene is about to be built, after the old one is gone (a replay sets the start state here).</summary>
     public event Action<Scene>? SceneBuilding;
 
+    /// <summary>Raised after each step of a scene's builder, while the scene is still being built.</summary>
+    public event Action<Scene>? SceneBuildStepped;
+
     public void Add(SceneDefinition scene)
     {
         if (_buildList.Exists(s => s.Name == scene.Name))
@@ -121,6 +124,8 @@ public sealed class SceneManager
         SceneBuilding?.Invoke(scene);
         return scene;
     }
+
+    internal void BuildStepped(Scene scene) => SceneBuildStepped?.Invoke(scene);
 
     internal void Loaded(Scene scene) => SceneLoaded?.Invoke(scene);
 }

@@ -156,6 +156,25 @@ public class LoadOverFramesTests
         Assert.DoesNotContain(fixture.Journal, call => call.StartsWith('P'));
     }
 
+    // The window collects the build's garbage between steps: each step is reported once it has run, and the last
+    // (the builder running out) is not a step.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_builder_step_is_reported_after_it_ran_with_the_scene_being_built(bool overFrames)
+    {
+        using var fixture = new Fixture(overFrames);
+        var reported = new List<string>();
+        fixture.Host.Scenes.SceneBuildStepped += scene => reported.Add($"{scene.Name} after {fixture.Steps.Count} step(s)");
+        fixture.Host.Scenes.SceneLoaded += scene => reported.Add($"{scene.Name} loaded");
+
+        fixture.Host.LoadScene("Race");
+        fixture.Host.Step(TestHosts.Frame);
+        fixture.FinishLoad();
+
+        Assert.Equal(["Race after 1 step(s)", "Race after 2 step(s)", "Race after 3 step(s)", "Race loaded"], reported);
+    }
+
     private static List<string> Describe(GameHost host) =>
         host.Objects.All.Where(o => !o.IsDestroyed)
             .Select(o => $"{o.Name} {o.Scene?.Name} {o.ActiveInHierarchy} {o.Transform.Position} {string.Join(",", o.Components.Select(c => c.GetType().Name))}")
