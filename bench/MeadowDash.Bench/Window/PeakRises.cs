@@ -37,7 +37,7 @@ internal static class PeakRises
     {
         Console.WriteLine("where the peak resident size rose most (stage, frame in it: rise, peak after):");
         foreach (var rise in Rises.OrderByDescending(r => r.Kb).Take(MostListed).OrderBy(r => r.PeakKb))
-            Console.WriteLine($"  {rise.Stage}, frame {rise.Frame}: +{rise.Kb / 1000.0:0.0} MB to {rise.PeakKb / 1000.0:0.0} MB");
+            Console.WriteLine($"  {rise.Stage}, frame {rise.Frame}: +{rise.Kb / 1024.0:0.0} MiB to {rise.PeakKb / 1024.0:0.0} MiB");
         Rises.Clear();
     }
 

@@ -98,7 +98,7 @@ internal static class WindowRaceBench
 
         foreach (var level in levels)
         {
-            RaceLevel(session, level, name, compare, kinds ? new TriangleKinds("view") : null, kinds ? new TriangleKinds("shadow") : null);
+            var report = RaceLevel(session, level, name, compare, kinds ? new TriangleKinds("view") : null, kinds ? new TriangleKinds("shadow") : null);
             MemoryFigures.Print($"course {level}");
             PeakRises.Enter($"course {level} result panel");
             ShowResultPanel(session);
@@ -106,6 +106,8 @@ internal static class WindowRaceBench
             PeakRises.Enter($"course {level} back to the menu");
             BackToMenu(session);
             MemoryFigures.Print("back to the menu");
+            PeakRises.Enter($"course {level} report");
+            report();
         }
 
         Console.WriteLine($"memory after {name}: {MemoryFigures.Now()}");
@@ -154,7 +156,9 @@ internal static class WindowRaceBench
         TimeFrames(session, MenuFrames, "menu");
     }
 
-    private static void RaceLevel(DesktopSession session, int level, string quality, string? compare, TriangleKinds? kinds, TriangleKinds? casterKinds)
+    // Returns the race's report, printed once the race scene is gone: working it out (sorting, and the code that
+    // does it compiled for the first time) took 5–8 MB that would otherwise count as the race's own peak.
+    private static Action RaceLevel(DesktopSession session, int level, string quality, string? compare, TriangleKinds? kinds, TriangleKinds? casterKinds)
     {
         var host = session.Host;
         var pilot = new AutoplayPilot(level);
@@ -205,10 +209,15 @@ internal static class WindowRaceBench
         }
 
         pilot.Release(host);
-        kinds?.Print();
-        casterKinds?.Print();
         if (compare is not null)
             RendererSwitches.Set(session.Renderer, host, compare, true);
+        return () => Report(frames, quality, compare, kinds, casterKinds);
+    }
+
+    private static void Report(List<RaceFrame> frames, string quality, string? compare, TriangleKinds? kinds, TriangleKinds? casterKinds)
+    {
+        kinds?.Print();
+        casterKinds?.Print();
         if (compare is null)
         {
             PrintPhases(frames, null);
