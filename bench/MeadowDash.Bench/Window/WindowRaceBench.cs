@@ -157,7 +157,7 @@ internal static class WindowRaceBench
     }
 
     // Returns the race's report, printed once the race scene is gone: working it out (sorting, and the code that
-    // does it compiled for the first time) took 5–8 MB that would otherwise count as the race's own peak.
+    // does it compiled for the first time) is the bench's memory, not the race's, and must not add to its peak.
     private static Action RaceLevel(DesktopSession session, int level, string quality, string? compare, TriangleKinds? kinds, TriangleKinds? casterKinds)
     {
         var host = session.Host;
