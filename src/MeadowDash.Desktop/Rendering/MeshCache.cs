@@ -116,7 +116,11 @@ internal sealed class MeshCache : IDisposable
         _entries.Clear();
     }
 
-    public void Dispose() => ReleaseAll();
+    public void Dispose()
+    {
+        ReleaseAll();
+        _upload.Dispose();
+    }
 
     // A struct, so that uploading a mesh as it comes into view allocates nothing.
     private struct Entry

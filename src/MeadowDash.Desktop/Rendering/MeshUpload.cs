@@ -12,7 +12,7 @@ namespace MeadowDash.Desktop.Rendering;
 /// the arrays while it uploads), and under software GL every buffer lives in the process's own memory. The result is
 /// a raylib mesh that its draw calls take as they are; free it with <see cref="Unload"/>.
 /// </summary>
-internal sealed unsafe class MeshUpload
+internal sealed unsafe class MeshUpload : IDisposable
 {
     // raylib's mesh frees this many buffer slots; ours fill the first seven, at its own attribute locations.
     private const int BufferSlots = 9;
@@ -23,9 +23,11 @@ internal sealed unsafe class MeshUpload
     // raylib draws a mesh indexed only while its index pointer is set; the indices themselves live in the GL buffer.
     private static readonly ushort* IndexedMark = (ushort*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(sizeof(ushort));
 
-    private uint[] _normals = [];
-    private ushort[] _indices = [];
-    private Color[] _white = [];
+    // Staging for what GL takes in another form than the engine keeps: native, so that a mesh larger than any
+    // before, going up in the middle of a race, makes no garbage.
+    private readonly NativeStaging<uint> _normals = new();
+    private readonly NativeStaging<ushort> _indices = new();
+    private readonly NativeStaging<Color> _white = new();
 
     public Raylib_cs.Mesh Upload(EngineMesh source)
     {
@@ -38,10 +40,9 @@ internal sealed unsafe class MeshUpload
         Rlgl.EnableVertexArray(gpu.VaoId);
         fixed (Vector3* positions = source.Vertices)
             gpu.VboId[Raylib_cs.Mesh.VboIdIndexVertices] = Attribute(Raylib_cs.Mesh.VboIdIndexVertices, positions, count * sizeof(Vector3), 3, GlFloat, false);
-        fixed (uint* normals = PackNormals(source.Normals))
-            gpu.VboId[Raylib_cs.Mesh.VboIdIndexNormals] = Attribute(Raylib_cs.Mesh.VboIdIndexNormals, normals, count * sizeof(uint), 4, GlPackedSigned10, true);
-        fixed (Color* colors = source.Colors ?? White(count))
-            gpu.VboId[Raylib_cs.Mesh.VboIdIndexColors] = Attribute(Raylib_cs.Mesh.VboIdIndexColors, colors, count * sizeof(Color), 4, GlUnsignedByte, true);
+        gpu.VboId[Raylib_cs.Mesh.VboIdIndexNormals] = Attribute(Raylib_cs.Mesh.VboIdIndexNormals, PackNormals(source.Normals), count * sizeof(uint), 4, GlPackedSigned10, true);
+        fixed (Color* colors = source.Colors)
+            gpu.VboId[Raylib_cs.Mesh.VboIdIndexColors] = Attribute(Raylib_cs.Mesh.VboIdIndexColors, colors != null ? colors : White(count), count * sizeof(Color), 4, GlUnsignedByte, true);
         // Without texture coordinates the attribute reads GL's constant (0, 0), as the zeros uploaded before did.
         if (source.TexCoords is { } texCoords)
         {
@@ -62,8 +63,7 @@ internal sealed unsafe class MeshUpload
 
         if (source.Indices is { } indices)
         {
-            fixed (ushort* shortIndices = ShortIndices(indices))
-                gpu.VboId[Raylib_cs.Mesh.VboIdIndexIndices] = Rlgl.LoadVertexBufferElement(shortIndices, indices.Length * sizeof(ushort), false);
+            gpu.VboId[Raylib_cs.Mesh.VboIdIndexIndices] = Rlgl.LoadVertexBufferElement(ShortIndices(indices), indices.Length * sizeof(ushort), false);
             gpu.Indices = IndexedMark;
         }
 
@@ -86,32 +86,33 @@ internal sealed unsafe class MeshUpload
         return buffer;
     }
 
-    private uint[] PackNormals(Vector3[] normals)
+    private uint* PackNormals(Vector3[] normals)
     {
-        if (_normals.Length < normals.Length)
-            _normals = new uint[normals.Length];
+        var packed = _normals.Take(normals.Length);
         for (var i = 0; i < normals.Length; i++)
-            _normals[i] = PackedNormal.Of(normals[i]);
-        return _normals;
+            packed[i] = PackedNormal.Of(normals[i]);
+        return packed;
     }
 
-    private ushort[] ShortIndices(int[] indices)
+    private ushort* ShortIndices(int[] indices)
     {
-        if (_indices.Length < indices.Length)
-            _indices = new ushort[indices.Length];
+        var shorts = _indices.Take(indices.Length);
         for (var i = 0; i < indices.Length; i++)
-            _indices[i] = (ushort)indices[i];
-        return _indices;
+            shorts[i] = (ushort)indices[i];
+        return shorts;
     }
 
-    private Color[] White(int count)
+    private Color* White(int count)
     {
-        if (_white.Length < count)
-        {
-            _white = new Color[count];
-            Array.Fill(_white, Color.White);
-        }
+        var white = _white.Take(count);
+        new Span<Color>(white, count).Fill(Color.White);
+        return white;
+    }
 
-        return _white;
+    public void Dispose()
+    {
+        _normals.Dispose();
+        _indices.Dispose();
+        _white.Dispose();
     }
 }
