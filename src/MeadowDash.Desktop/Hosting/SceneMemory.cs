@@ -16,7 +16,7 @@ internal static class SceneMemory
     // Building a race makes some 100 MB of short-lived arrays (mesh builders, coarse levels, the scenery bake), most
     // of them large enough to be collected only with the whole heap; left to pile up over the build they raised the
     // session's peak by 40 MB. A full collection each time this much was made since the last keeps them in check.
-    private const long BuildGarbageBytes = 32L << 20;
+    private const long BuildGarbageBytes = 16L << 20;
     private static long _allocatedAtCollection;
 
     public static void Attach(SceneManager scenes, SceneRenderer renderer)
