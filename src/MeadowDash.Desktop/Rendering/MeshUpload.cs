@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Color = MeadowDash.Engine.Color;
 using EngineMesh = MeadowDash.Engine.Rendering.Mesh;
@@ -21,7 +22,7 @@ internal sealed unsafe class MeshUpload : IDisposable
     private const int GlPackedSigned10 = 0x8D9F;
 
     // raylib draws a mesh indexed only while its index pointer is set; the indices themselves live in the GL buffer.
-    private static readonly ushort* IndexedMark = (ushort*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(sizeof(ushort));
+    private static readonly ushort* IndexedMark = (ushort*)NativeMemory.AllocZeroed(sizeof(ushort));
 
     // Staging for what GL takes in another form than the engine keeps: native, so that a mesh larger than any
     // before, going up in the middle of a race, makes no garbage.
