@@ -37,6 +37,23 @@ public class ReleasedMeshDrawTests(DisplayFixture display)
     }
 
     [SkippableFact]
+    internal void A_mesh_that_gives_its_arrays_up_goes_up_with_its_scene_while_its_renderer_is_off_and_is_drawn_once_on()
+    {
+        Skip.If(display.SkipReason is not null, display.SkipReason);
+        var game = new BoxScenes(shareAcrossScenes: false, startHidden: true);
+        using var session = Open(game);
+        Frames(session, 3);
+        Assert.True(game.Box.Released, "the hidden box went up with its scene and gave its arrays up");
+        RedOnGreyStage.AssertRed(Read(session), BoxScenes.FirstAt, false, "the box while its renderer is off");
+
+        game.Renderer!.Enabled = true;
+        var frame = Read(session);
+
+        RedOnGreyStage.AssertRed(frame, BoxScenes.FirstAt, true, "the box once its renderer is on");
+        Assert.DoesNotContain(session.Host.Log.Lines, line => line.Text.Contains("gave its arrays up", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
     internal void A_released_mesh_a_later_scene_draws_is_left_out_once_logged_and_the_frame_goes_on()
     {
         Skip.If(display.SkipReason is not null, display.SkipReason);
@@ -76,7 +93,7 @@ public class ReleasedMeshDrawTests(DisplayFixture display)
     }
 
     /// <summary>A first scene with a box that gives its arrays up; a second that draws the same box and one of its own.</summary>
-    private sealed class BoxScenes(bool shareAcrossScenes) : IGameDefinition
+    private sealed class BoxScenes(bool shareAcrossScenes, bool startHidden = false) : IGameDefinition
     {
         public static readonly Vector3 FirstAt = new(-2.5f, 1f, 0f);
         public static readonly Vector3 SecondAt = new(2.5f, 1f, 0f);
@@ -92,6 +109,7 @@ public class ReleasedMeshDrawTests(DisplayFixture display)
             {
                 RedOnGreyStage.AddCamera(host);
                 Renderer = Place(Box, FirstAt);
+                Renderer.Enabled = !startHidden;
             }),
             new("Second", host =>
             {

@@ -83,11 +83,11 @@ internal sealed class MeshCache : IDisposable
         return TryGet(mesh, frame, out _);
     }
 
-    /// <summary>Makes room for <paramref name="meshes"/> uploaded meshes, so that uploads as a scene comes into view allocate nothing.</summary>
+    /// <summary>Makes room for <paramref name="meshes"/> more uploaded meshes than are on the card now, so that uploads as a scene comes into view allocate nothing.</summary>
     public void Reserve(int meshes)
     {
-        _entries.EnsureCapacity(meshes);
-        _stale.Capacity = Math.Max(_stale.Capacity, meshes);
+        _entries.EnsureCapacity(_entries.Count + meshes);
+        _stale.Capacity = Math.Max(_stale.Capacity, _entries.Count + meshes);
     }
 
     /// <summary>Frees meshes unused for <see cref="ReleaseAfterFrames"/> frames; call now and then, not every frame.</summary>
