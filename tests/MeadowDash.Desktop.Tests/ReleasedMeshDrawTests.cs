@@ -71,6 +71,22 @@ public class ReleasedMeshDrawTests(DisplayFixture display)
         Assert.Equal(1, refusals);
     }
 
+    [SkippableFact]
+    internal void The_load_that_replaces_a_scene_collects_the_meshes_only_that_scene_drew()
+    {
+        Skip.If(display.SkipReason is not null, display.SkipReason);
+        var game = new BoxScenes(shareAcrossScenes: false, releasedInSecond: true);
+        using var session = Open(game);
+        Frames(session, 3);
+        Assert.True(game.FirstOwn!.IsAlive, "the first scene's own mesh while it is drawn");
+
+        session.Host.LoadScene("Second");
+        Frames(session, 5);
+
+        Assert.Equal("Second", session.Host.Scenes.ActiveScene.Name);
+        Assert.False(game.FirstOwn.IsAlive, "the first scene's own mesh once the second scene is loaded");
+    }
+
     private static DesktopSession Open(IGameDefinition game)
     {
         var options = new LaunchOptions { Window = new WindowSize(640, 360), HiddenWindow = true, Quality = RenderQuality.Fast };
@@ -93,7 +109,7 @@ public class ReleasedMeshDrawTests(DisplayFixture display)
     }
 
     /// <summary>A first scene with a box that gives its arrays up; a second that draws the same box and one of its own.</summary>
-    private sealed class BoxScenes(bool shareAcrossScenes, bool startHidden = false) : IGameDefinition
+    private sealed class BoxScenes(bool shareAcrossScenes, bool startHidden = false, bool releasedInSecond = false) : IGameDefinition
     {
         public static readonly Vector3 FirstAt = new(-2.5f, 1f, 0f);
         public static readonly Vector3 SecondAt = new(2.5f, 1f, 0f);
@@ -103,6 +119,9 @@ public class ReleasedMeshDrawTests(DisplayFixture display)
 
         public MeshRenderer? Renderer { get; private set; }
 
+        /// <summary>A mesh only the first scene holds, made while it is built.</summary>
+        public WeakReference? FirstOwn { get; private set; }
+
         public IEnumerable<SceneDefinition> Scenes =>
         [
             new("First", host =>
@@ -110,12 +129,15 @@ public class ReleasedMeshDrawTests(DisplayFixture display)
                 RedOnGreyStage.AddCamera(host);
                 Renderer = Place(Box, FirstAt);
                 Renderer.Enabled = !startHidden;
+                FirstOwn = new WeakReference(Place(MeshPrimitives.Box(new Vector3(0.5f)), MarkerAt).Mesh);
             }),
             new("Second", host =>
             {
                 RedOnGreyStage.AddCamera(host);
                 if (shareAcrossScenes)
                     Place(Box, SecondAt);
+                if (releasedInSecond)
+                    Place(ReleasedBox(), SecondAt);
                 Place(MeshPrimitives.Box(new Vector3(0.8f)), MarkerAt);
             }),
         ];

@@ -253,10 +253,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         if (!_preparer.UploadNext(host, _frame))
             return false;
-        if (_meshes.TakeReleased() > 0)
-            ArraysReleased?.Invoke();
         if (!ReferenceEquals(_batchedScene, host.Scenes.ActiveScene))
         {
+            // Batched first: until then the last frame's batches hold the old scene's meshes, and the collection
+            // below would keep them for the whole of the new scene.
             _batchedScene = host.Scenes.ActiveScene;
             var meshes = _view.Prepare(host.Rendering);
             _casters.Prepare(host.Rendering);
@@ -265,6 +265,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             _meshes.Reserve(meshes + 5 * host.Rendering.SkinnedRenderers.Count + SpareMeshes);
         }
 
+        if (_meshes.TakeReleased() > 0)
+            ArraysReleased?.Invoke();
         return true;
     }
 
