@@ -363,10 +363,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var skinned = shadows ? _programs.LitShadowedSkinned : _programs.LitSkinned;
         if (shadowMap is not null)
         {
-            var lightViewProjection = shadowMap.ViewProjection;
-            single.Set("lightViewProj", lightViewProjection);
-            instanced.Set("lightViewProj", lightViewProjection);
-            skinned.Set("lightViewProj", lightViewProjection);
+            _programs.SetLightViewProjection(shadowMap.ViewProjection);
             shadowMap.Bind();
         }
 
@@ -450,7 +447,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             var together = Instancing && batch.Count > 1;
             var program = together ? instanced : single;
             if (withMaterials)
-                ApplyMaterial(program, batch.Material);
+                program = ApplyMaterial(program, batch.Material);
             if (together)
             {
                 Raylib.DrawMeshInstanced(mesh, program.Material, batch.Transforms, batch.Count);
@@ -481,12 +478,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             var count = renderer.WriteSkinMatrices(_skin);
             for (var k = 0; k < count; k++)
                 _skin[k] = Matrix4x4.Transpose(_skin[k]);
-            program.SetArray("bones", _skin, count);
-            if (withMaterials)
-                ApplyMaterial(program, renderer.Material ?? Material.Default);
+            var drawn = withMaterials ? ApplyMaterial(program, renderer.Material ?? Material.Default) : program;
+            drawn.SetArray("bones", _skin, count);
             if (!_meshes.TryGet(mesh, _frame, out var gpu))
                 continue;
-            Raylib.DrawMesh(gpu, program.Material, Matrix4x4.Identity);
+            Raylib.DrawMesh(gpu, drawn.Material, Matrix4x4.Identity);
             LastDrawCalls++;
             LastTriangles += mesh.TriangleCount;
         }
@@ -504,8 +500,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             var draw = draws[i];
             if (!_meshes.TryGet(draw.Mesh, _frame, out var gpu))
                 continue;
-            ApplyMaterial(program, draw.Material);
-            Raylib.DrawMesh(gpu, program.Material, draw.RaylibTransform);
+            var drawn = ApplyMaterial(program, draw.Material);
+            Raylib.DrawMesh(gpu, drawn.Material, draw.RaylibTransform);
             LastTriangles += draw.Mesh.TriangleCount;
             LastDrawCalls++;
         }
@@ -513,10 +509,13 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void ApplyMaterial(ShaderProgram program, Material material)
+    // Gives the program to draw the material with: the lit one's textured twin when the material has a texture.
+    private ShaderProgram ApplyMaterial(ShaderProgram program, Material material)
     {
+        if (material.Texture is not null)
+            program = _programs.TexturedFor(program);
         program.SetAlbedo(ScreenPainter.ToRaylib(material.Color), _textures.Get(material.Texture));
         program.Set("unlit", material.Unlit ? 1f : 0f);
-        program.Set("textured", material.Texture is null ? 0f : 1f);
+        return program;
     }
 }

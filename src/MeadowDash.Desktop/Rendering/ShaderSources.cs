@@ -72,13 +72,16 @@ internal static class ShaderSources
         uniform vec3 groundBounce;
         uniform float ambient;
 
+        // Four four-wide outputs (and the texture coordinates only where a texture is drawn): under software GL
+        // every triangle keeps a copy of each output's set-up until the frame is shown, so each one saved is memory
+        // and time per triangle.
         out vec4 fragColor;
-        out vec2 fragTexCoord;
-        out vec4 fragShadowPos;
+        out vec4 fragShadow;
         out vec4 fragFog;
-        out vec3 fragAmbient;
-        out float fragSunFacing;
-        out float fragDistance;
+        out vec4 fragLight;
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
+        #endif
 
         void main()
         {
@@ -100,17 +103,21 @@ internal static class ShaderSources
             float distance = length(toEye);
             vec3 view = toEye / max(distance, 1e-4);
             fragColor = vertexColor;
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
-            fragShadowPos = lightViewProj * world;
-            fragDistance = distance;
+        #endif
+            // The sun's projection is orthographic (w stays 1), so the map's coordinates can be worked out here and
+            // interpolated as they are; w carries the distance the shadows fade out with.
+            fragShadow = vec4((lightViewProj * world).xyz * 0.5 + 0.5, distance);
             // Light and fog are worked out per vertex (low-poly meshes, finely split scenery); only the shadow
             // test is per pixel. Light is in linear terms: colours are squared here and the root taken at the end.
             vec3 horizon = skyHorizon * skyHorizon;
             vec3 skyLight = mix(horizon, skyZenith * skyZenith, 0.45);
             float facing = 1.0 - max(dot(n, view), 0.0);
-            fragAmbient = mix(groundBounce * groundBounce, skyLight, n.y * 0.5 + 0.5) * ambient
-                        + horizon * (facing * facing * facing * facing * 0.12);
-            fragSunFacing = max(dot(n, -sunDir), 0.0);
+            // The light from the sky and the ground in rgb, how squarely the sun falls on the surface in a.
+            fragLight.rgb = mix(groundBounce * groundBounce, skyLight, n.y * 0.5 + 0.5) * ambient
+                          + horizon * (facing * facing * facing * facing * 0.12);
+            fragLight.a = max(dot(n, -sunDir), 0.0);
             float amount = 1.0 - exp(-(distance * fogDensity) * (distance * fogDensity));
             fragFog = vec4(skyColor(-view), amount);
         }
@@ -118,20 +125,19 @@ internal static class ShaderSources
 
     public const string LitFragment = """
         in vec4 fragColor;
-        in vec2 fragTexCoord;
-        in vec4 fragShadowPos;
+        in vec4 fragShadow;
         in vec4 fragFog;
-        in vec3 fragAmbient;
-        in float fragSunFacing;
-        in float fragDistance;
-
+        in vec4 fragLight;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        #endif
+
         uniform vec4 colDiffuse;
         uniform vec3 sunColor;
         uniform vec3 shadowTint;
         uniform float sunIntensity;
         uniform float unlit;
-        uniform float textured;
         uniform float shadowTexel;
         uniform float shadowDistance;
 
@@ -149,13 +155,14 @@ internal static class ShaderSources
         float sunVisibility()
         {
         #ifdef SHADOWS
-            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
-            if (fragSunFacing <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            vec3 p = fragShadow.xyz;
+            float sunFacing = fragLight.a;
+            if (sunFacing <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
                 return 1.0;
-            float depth = p.z - mix(0.0025, 0.0006, fragSunFacing);
+            float depth = p.z - mix(0.0025, 0.0006, sunFacing);
             float lit = (litAt(p.xy + vec2(-0.75, -0.75) * shadowTexel, depth) + litAt(p.xy + vec2(0.75, -0.75) * shadowTexel, depth)
                        + litAt(p.xy + vec2(-0.75, 0.75) * shadowTexel, depth) + litAt(p.xy + vec2(0.75, 0.75) * shadowTexel, depth)) * 0.25;
-            return mix(lit, 1.0, smoothstep(shadowDistance * 0.8, shadowDistance, fragDistance));
+            return mix(lit, 1.0, smoothstep(shadowDistance * 0.8, shadowDistance, fragShadow.w));
         #else
             return 1.0;
         #endif
@@ -171,16 +178,16 @@ internal static class ShaderSources
         void main()
         {
             vec4 albedo = colDiffuse * fragColor;
-            // Most surfaces are vertex-coloured: a texture fetch per pixel is dear in software GL.
-            if (textured > 0.5)
-                albedo *= texture(texture0, fragTexCoord);
+        #ifdef TEXTURED
+            albedo *= texture(texture0, fragTexCoord);
+        #endif
             vec3 col = albedo.rgb;
             if (unlit < 0.5)
             {
-                float direct = fragSunFacing * sunVisibility();
+                float direct = fragLight.a * sunVisibility();
                 // Where the sun does not reach, light comes from the sky: lean to its blue.
                 vec3 tint = mix(mix(vec3(1.0), shadowTint * shadowTint, 0.65) * 1.12, vec3(1.0), direct);
-                col *= sqrt(fragAmbient * tint + sunColor * sunColor * (sunIntensity * direct));
+                col *= sqrt(fragLight.rgb * tint + sunColor * sunColor * (sunIntensity * direct));
                 // Unlit surfaces (clouds, signs) keep their colour at any distance.
                 col = mix(col, fragFog.rgb, fragFog.a);
             }

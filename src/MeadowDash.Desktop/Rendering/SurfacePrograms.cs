@@ -5,10 +5,11 @@ using MeadowDash.Engine.Rendering;
 namespace MeadowDash.Desktop.Rendering;
 
 /// <summary>
-/// The shaders of the 3D passes: lit surfaces (plain, instanced and skinned, with or without shadows), depth for the
-/// shadow map, and the sky (with or without clouds), with the per-frame uniforms they share. Each is compiled the
-/// first time a frame needs it: a game at fast quality never builds the shadowed ones, one at high never the
-/// plain ones, and the GL driver keeps several megabytes per compiled program.
+/// The shaders of the 3D passes: lit surfaces (plain, instanced and skinned, with or without shadows, with or
+/// without a texture), depth for the shadow map, and the sky (with or without clouds), with the per-frame uniforms
+/// they share. Each is compiled the first time a frame needs it: a game at fast quality never builds the shadowed
+/// ones, one at high never the plain ones, one without textured surfaces never the textured ones, and the GL driver
+/// keeps several megabytes per compiled program.
 /// </summary>
 internal sealed class SurfacePrograms : IDisposable
 {
@@ -26,11 +27,24 @@ internal sealed class SurfacePrograms : IDisposable
         _shadowDistance = shadowDistance;
     }
 
+    // Each lit kind's textured twin sits the same distance further on.
     private enum Kind
     {
         Lit, LitInstanced, LitShadowed, LitShadowedInstanced, LitSkinned, LitShadowedSkinned,
+        LitTextured, LitInstancedTextured, LitShadowedTextured, LitShadowedInstancedTextured, LitSkinnedTextured, LitShadowedSkinnedTextured,
         Depth, DepthInstanced, DepthSkinned, SimpleSky, CloudySky, Count,
     }
+
+    private const int TexturedTwin = Kind.LitTextured - Kind.Lit;
+
+    // The frame's light and air, kept for a textured program compiled in the middle of the frame.
+    private RenderEnvironment? _environment;
+    private Vector3 _eye;
+    private Vector3 _zenith;
+    private Vector3 _horizon;
+    private Vector3 _sunColor;
+    private float _fogScale = 1f;
+    private Matrix4x4 _lightViewProjection = Matrix4x4.Identity;
 
     public ShaderProgram Lit => Get(Kind.Lit);
 
@@ -61,17 +75,52 @@ internal sealed class SurfacePrograms : IDisposable
     /// </summary>
     public void SetEnvironment(RenderEnvironment environment, Vector3 eye, Color? solidBackground, bool shadows, bool clouds, float fogScale = 1f)
     {
-        var zenith = Rgb(solidBackground ?? environment.SkyZenith);
-        var horizon = Rgb(solidBackground ?? environment.SkyHorizon);
-        var sunColor = Rgb(environment.SunColor);
+        _environment = environment;
+        _eye = eye;
+        _zenith = Rgb(solidBackground ?? environment.SkyZenith);
+        _horizon = Rgb(solidBackground ?? environment.SkyHorizon);
+        _sunColor = Rgb(environment.SunColor);
+        _fogScale = fogScale;
         ReadOnlySpan<Kind> lit = shadows
             ? [Kind.LitShadowed, Kind.LitShadowedInstanced, Kind.LitShadowedSkinned]
             : [Kind.Lit, Kind.LitInstanced, Kind.LitSkinned];
         // Over a solid background the lighting keeps the real sun colour; only the sky glow is dropped.
         foreach (var kind in lit)
-            SetEnvironment(Get(kind), environment, eye, zenith, horizon, sunColor, fogScale);
+        {
+            SetEnvironment(Get(kind));
+            if (_programs[(int)kind + TexturedTwin] is { } textured)
+                SetEnvironment(textured);
+        }
+
         if (solidBackground is null)
-            SetEnvironment(clouds ? CloudySky : SimpleSky, environment, eye, zenith, horizon, sunColor, fogScale);
+            SetEnvironment(clouds ? CloudySky : SimpleSky);
+    }
+
+    /// <summary>Sets the sun's view and projection on the shadowed lit shaders, for the frame's shadow test.</summary>
+    public void SetLightViewProjection(in Matrix4x4 lightViewProjection)
+    {
+        _lightViewProjection = lightViewProjection;
+        ReadOnlySpan<Kind> shadowed = [Kind.LitShadowed, Kind.LitShadowedInstanced, Kind.LitShadowedSkinned];
+        foreach (var kind in shadowed)
+        {
+            Get(kind).Set("lightViewProj", lightViewProjection);
+            _programs[(int)kind + TexturedTwin]?.Set("lightViewProj", lightViewProjection);
+        }
+    }
+
+    /// <summary>
+    /// The textured twin of a lit shader, for a surface whose material has a texture: only it passes texture
+    /// coordinates on, which every other surface is spared. Any other shader is given back as it is.
+    /// </summary>
+    public ShaderProgram TexturedFor(ShaderProgram plain)
+    {
+        for (var kind = Kind.Lit; kind < Kind.LitTextured; kind++)
+        {
+            if (ReferenceEquals(_programs[(int)kind], plain))
+                return Get(kind + TexturedTwin);
+        }
+
+        return plain;
     }
 
     public void Dispose()
@@ -80,19 +129,20 @@ internal sealed class SurfacePrograms : IDisposable
             program?.Dispose();
     }
 
-    private static void SetEnvironment(ShaderProgram program, RenderEnvironment environment, Vector3 eye, Vector3 zenith, Vector3 horizon, Vector3 sunColor,
-        float fogScale)
+    private void SetEnvironment(ShaderProgram program)
     {
+        if (_environment is not { } environment)
+            return;
         program.Set("sunDir", environment.SunDirection);
-        program.Set("sunColor", sunColor);
-        program.Set("skyZenith", zenith);
-        program.Set("skyHorizon", horizon);
-        program.Set("cameraPos", eye);
+        program.Set("sunColor", _sunColor);
+        program.Set("skyZenith", _zenith);
+        program.Set("skyHorizon", _horizon);
+        program.Set("cameraPos", _eye);
         program.Set("groundBounce", Rgb(environment.GroundBounce));
         program.Set("shadowTint", Rgb(environment.ShadowTint));
         program.Set("sunIntensity", environment.SunIntensity);
         program.Set("ambient", environment.AmbientIntensity);
-        program.Set("fogDensity", environment.FogDensity * fogScale);
+        program.Set("fogDensity", environment.FogDensity * _fogScale);
     }
 
     private ShaderProgram Get(Kind kind) => _programs[(int)kind] ??= Compile(kind);
@@ -107,6 +157,12 @@ internal sealed class SurfacePrograms : IDisposable
             Kind.LitShadowedInstanced => LitProgram("lit shadowed instanced", "#define SHADOWS\n#define INSTANCED\n", true),
             Kind.LitSkinned => LitProgram("lit skinned", "#define SKINNED\n", false),
             Kind.LitShadowedSkinned => LitProgram("lit shadowed skinned", "#define SHADOWS\n#define SKINNED\n", false),
+            Kind.LitTextured => LitProgram("lit textured", "#define TEXTURED\n", false),
+            Kind.LitInstancedTextured => LitProgram("lit instanced textured", "#define TEXTURED\n#define INSTANCED\n", true),
+            Kind.LitShadowedTextured => LitProgram("lit shadowed textured", "#define TEXTURED\n#define SHADOWS\n", false),
+            Kind.LitShadowedInstancedTextured => LitProgram("lit shadowed instanced textured", "#define TEXTURED\n#define SHADOWS\n#define INSTANCED\n", true),
+            Kind.LitSkinnedTextured => LitProgram("lit skinned textured", "#define TEXTURED\n#define SKINNED\n", false),
+            Kind.LitShadowedSkinnedTextured => LitProgram("lit shadowed skinned textured", "#define TEXTURED\n#define SHADOWS\n#define SKINNED\n", false),
             Kind.Depth => new ShaderProgram("depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment, "", false, _warn),
             Kind.DepthInstanced => new ShaderProgram("depth instanced", ShaderSources.DepthVertex, ShaderSources.DepthFragment, "#define INSTANCED\n", true, _warn),
             Kind.DepthSkinned => new ShaderProgram("depth skinned", ShaderSources.DepthVertex, ShaderSources.DepthFragment, "#define SKINNED\n", false, _warn),
@@ -114,13 +170,18 @@ internal sealed class SurfacePrograms : IDisposable
             Kind.CloudySky => new ShaderProgram("sky with clouds", ShaderSources.SkyVertex, ShaderSources.SkyFragment, "#define CLOUDS\n", false, _warn),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
         };
-        if (kind is Kind.LitShadowed or Kind.LitShadowedInstanced or Kind.LitShadowedSkinned)
+        if (kind is Kind.LitShadowed or Kind.LitShadowedInstanced or Kind.LitShadowedSkinned
+            or Kind.LitShadowedTextured or Kind.LitShadowedInstancedTextured or Kind.LitShadowedSkinnedTextured)
         {
             program.Set("shadowMap", ShadowMap.TextureUnit);
             program.Set("shadowTexel", _shadowTexel);
             program.Set("shadowDistance", _shadowDistance);
+            program.Set("lightViewProj", _lightViewProjection);
         }
 
+        // Made in the middle of a frame (a textured surface's first draw): it takes that frame's light and air.
+        if (kind < Kind.Depth)
+            SetEnvironment(program);
         return program;
     }
 
