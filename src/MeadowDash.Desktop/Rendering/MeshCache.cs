@@ -17,7 +17,7 @@ internal sealed class MeshCache : IDisposable
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = [];
     private readonly MeshUpload _upload = new();
-    private int _released;
+    private long _releasedBytes;
 
     public int Count => _entries.Count;
 
@@ -59,21 +59,28 @@ internal sealed class MeshCache : IDisposable
         _entries[mesh] = uploaded;
         if (mesh.ReleaseAfterUpload)
         {
+            _releasedBytes += ArrayBytes(mesh);
             mesh.ReleaseArrays();
-            _released++;
         }
 
         gpu = uploaded.Gpu;
         return true;
     }
 
-    /// <summary>How many meshes gave their arrays up since the last call (their memory is garbage now).</summary>
-    public int TakeReleased()
+    /// <summary>Bytes of arrays that meshes gave up since <see cref="TakeReleased"/> last ran (garbage now).</summary>
+    public long ReleasedBytes => _releasedBytes;
+
+    /// <summary>Gives <see cref="ReleasedBytes"/> and starts counting again.</summary>
+    public long TakeReleased()
     {
-        var released = _released;
-        _released = 0;
+        var released = _releasedBytes;
+        _releasedBytes = 0;
         return released;
     }
+
+    private static long ArrayBytes(EngineMesh mesh) =>
+        mesh.Vertices.Length * 12L + mesh.Normals.Length * 12L + (mesh.Colors?.Length ?? 0) * 4L + (mesh.TexCoords?.Length ?? 0) * 8L
+        + (mesh.Indices?.Length ?? 0) * 4L + (mesh.BoneIndices?.Length ?? 0);
 
     /// <summary>Uploads <paramref name="mesh"/> ahead of its first draw; false when it was on the card already.</summary>
     public bool Upload(EngineMesh mesh, int frame)

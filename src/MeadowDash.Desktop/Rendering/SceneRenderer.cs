@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private const float ShadowFiguresScale = 2f;
     // Room in the mesh cache for figures and see-through pieces that show only after the scene is prepared.
     private const int SpareMeshes = 32;
+    private const long ReleasedGarbageBytes = 8L << 20;
     private readonly DiagnosticLog _log;
     private readonly Action<string> _info;
     private readonly Action<string> _warn;
@@ -244,15 +245,27 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public void RenderLoading(GameHost host) => Raylib.PollInputEvents();
 
     /// <summary>
-    /// Raised once a scene's meshes are all on the card when some gave their arrays up doing so: their memory is
-    /// garbage from then on, for the window to collect while the load frame is long anyway.
+    /// Raised while a scene's meshes go up each time they gave some megabytes of arrays up, and once they are all on
+    /// the card if any gave theirs up: that memory is garbage from then on, for the window to collect while the
+    /// load frame is long anyway.
     /// </summary>
     public event Action? ArraysReleased;
 
     public bool Prepare(GameHost host)
     {
         if (!_preparer.UploadNext(host, _frame))
+        {
+            // A race's scenery gives up tens of megabytes of arrays on its way to the card: collected as they pile
+            // up, they are not held beside the uploads until the last one.
+            if (_meshes.ReleasedBytes >= ReleasedGarbageBytes)
+            {
+                _meshes.TakeReleased();
+                ArraysReleased?.Invoke();
+            }
+
             return false;
+        }
+
         if (!ReferenceEquals(_batchedScene, host.Scenes.ActiveScene))
         {
             // Batched first: until then the last frame's batches hold the old scene's meshes, and the collection
