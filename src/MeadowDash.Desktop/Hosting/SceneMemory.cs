@@ -8,8 +8,8 @@ namespace MeadowDash.Desktop.Hosting;
 /// its meshes' GPU copies, through the renderer), so the new one is built in the room it left; once the new one is
 /// built, whose scaffolding (mesh builders, coarse levels, physics set-up) is then garbage; and once its meshes are
 /// on the card, if some of them gave their arrays up there. Each time a full collection that also decommits and a
-/// trim of the native heap return the memory to the system. While the new scene is built, a plain full collection
-/// between its builder's steps keeps the garbage of the build from piling up.
+/// trim of the native heap return the memory to the system. While the new scene is built, and while its meshes go
+/// up, a plain full collection now and then keeps the garbage from piling up.
 /// </summary>
 internal static class SceneMemory
 {
@@ -28,14 +28,24 @@ internal static class SceneMemory
         };
         scenes.SceneBuildStepped += _ => CollectBuildGarbage();
         scenes.SceneLoaded += _ => GiveBack();
-        renderer.ArraysReleased += GiveBack;
+        renderer.ArraysReleased += allUp =>
+        {
+            if (allUp)
+                GiveBack();
+            else
+                CollectGarbage();
+        };
     }
 
     private static void CollectBuildGarbage()
     {
-        var allocated = GC.GetTotalAllocatedBytes();
-        if (allocated - _allocatedAtCollection < BuildGarbageBytes)
-            return;
+        if (GC.GetTotalAllocatedBytes() - _allocatedAtCollection >= BuildGarbageBytes)
+            CollectGarbage();
+    }
+
+    // A plain full collection: cheaper than giving memory back, and enough to keep garbage from piling up.
+    private static void CollectGarbage()
+    {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
         _allocatedAtCollection = GC.GetTotalAllocatedBytes();
     }
