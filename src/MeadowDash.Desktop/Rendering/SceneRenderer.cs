@@ -28,7 +28,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private const float ShadowFiguresScale = 2f;
     // Room in the mesh cache for figures and see-through pieces that show only after the scene is prepared.
     private const int SpareMeshes = 32;
-    private const long ReleasedGarbageBytes = 4L << 20;
+    private const long ReleasedGarbageBytes = 8L << 20;
     private readonly DiagnosticLog _log;
     private readonly Action<string> _info;
     private readonly Action<string> _warn;
@@ -245,11 +245,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public void RenderLoading(GameHost host) => Raylib.PollInputEvents();
 
     /// <summary>
-    /// Raised while a scene's meshes go up each time they gave some megabytes of arrays up (false), and once they
-    /// are all on the card if any gave theirs up (true): that memory is garbage from then on, for the window to
-    /// collect while the load frame is long anyway.
+    /// Raised while a scene's meshes go up each time they gave some megabytes of arrays up, and once they are all on
+    /// the card if any gave theirs up: that memory is garbage from then on, for the window to collect while the
+    /// load frame is long anyway.
     /// </summary>
-    public event Action<bool>? ArraysReleased;
+    public event Action? ArraysReleased;
 
     public bool Prepare(GameHost host)
     {
@@ -260,7 +260,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             if (_meshes.ReleasedBytes >= ReleasedGarbageBytes)
             {
                 _meshes.TakeReleased();
-                ArraysReleased?.Invoke(false);
+                ArraysReleased?.Invoke();
             }
 
             return false;
@@ -279,7 +279,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         if (_meshes.TakeReleased() > 0)
-            ArraysReleased?.Invoke(true);
+            ArraysReleased?.Invoke();
         return true;
     }
 
