@@ -64,6 +64,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
                 _error($"Mesh '{name}' gave its arrays up when it was uploaded and its upload is gone; it is not drawn.");
         };
         _programs = new SurfacePrograms(_warn, 1f / ShadowMapSize, ShadowDistance);
+        BindSeeThroughCalls();
         _fonts = new FontSet(_info, _warn);
         _cloudNoise = CloudNoise.Create();
         Painter = new ScreenPainter(new PixelPainter(_fonts));
@@ -499,6 +500,14 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             LastDrawCalls++;
             LastTriangles += mesh.TriangleCount;
         }
+    }
+
+    // A native call allocates when it is first made (it is bound then), and the first see-through surface (the
+    // dust the animals kick up as the gates open) comes in the middle of a race: its calls are made once here.
+    private static void BindSeeThroughCalls()
+    {
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawTransparent(DrawList list, ShaderProgram program)
