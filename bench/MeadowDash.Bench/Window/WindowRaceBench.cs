@@ -31,6 +31,10 @@ internal static class WindowRaceBench
     private const int SlowMotionFrameLimit = 1200;
     private const double AdCloseWaitSeconds = 10.0;
 
+    // Room for the longest course's countdown and race (about 4,500 frames) with some to spare. The bot's limit
+    // is some 24,000 frames: records for all of them would be 2.5 MB of the bench's own in the memory it measures.
+    private const int ExpectedRaceFrames = 6000;
+
     public static int Run(string[] args)
     {
         var levels = args.Where(a => int.TryParse(a, out _)).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToList();
@@ -169,7 +173,7 @@ internal static class WindowRaceBench
         var loadedAt = host.Time.UnscaledTime;
         Console.WriteLine($"course {level} at {quality}: menu -> race: {load.Describe("first race frame")}");
 
-        var frames = new List<RaceFrame>(AutoplayRace.FrameLimit);
+        var frames = new List<RaceFrame>(ExpectedRaceFrames);
         var gatesAt = double.NaN;
         var watch = new Stopwatch();
         for (var i = 0; i < AutoplayRace.FrameLimit; i++)
