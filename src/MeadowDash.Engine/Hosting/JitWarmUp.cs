@@ -6,7 +6,8 @@ namespace MeadowDash.Engine;
 /// <summary>
 /// Compiles the methods of whole assemblies on a background thread, so that a scene's first build and first frames
 /// run code that is compiled already instead of waiting for the compiler on the game thread. It runs no game code
-/// (no static constructor either); a method the game calls first is simply compiled there, as before.
+/// (no static constructor either); a method the game calls first is simply compiled there, as before. Before it
+/// compiles, the same thread grows the runtime's type-test cache to its full size (<see cref="CastCacheWarmUp"/>).
 /// </summary>
 public static class JitWarmUp
 {
@@ -23,7 +24,11 @@ public static class JitWarmUp
             fresh = assemblies.Where(Begun.Add).ToList();
         if (fresh.Count == 0)
             return;
-        var thread = new Thread(() => fresh.ForEach(Compile))
+        var thread = new Thread(() =>
+        {
+            CastCacheWarmUp.Fill(fresh.SelectMany(TypesOf));
+            fresh.ForEach(Compile);
+        })
         {
             IsBackground = true,
             Name = "Compiling ahead",
@@ -35,17 +40,7 @@ public static class JitWarmUp
     /// <summary>Compiles every method of <paramref name="assembly"/> that can be compiled without knowing type arguments.</summary>
     public static void Compile(Assembly assembly)
     {
-        Type[] types;
-        try
-        {
-            types = assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException partial)
-        {
-            types = partial.Types.Where(t => t is not null).ToArray()!;
-        }
-
-        foreach (var type in types)
+        foreach (var type in TypesOf(assembly))
         {
             if (type.IsInterface || type.ContainsGenericParameters)
                 continue;
@@ -56,6 +51,19 @@ public static class JitWarmUp
                 if (!constructor.IsStatic)
                     Prepare(constructor);
             }
+        }
+    }
+
+    // Every type that loads; one that cannot is left out.
+    private static Type[] TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException partial)
+        {
+            return partial.Types.Where(t => t is not null).ToArray()!;
         }
     }
 
