@@ -9,7 +9,8 @@ namespace MeadowDash.Game.Replays;
 
 /// <summary>
 /// A see-through copy of the player's animal running a recorded best run by the race clock. It has no collider,
-/// body or controller, so it touches nothing: no contact, no trigger, no effect on the rivals or the result.
+/// body or controller, so it touches nothing: no contact, no trigger, no effect on the rivals or the result. It is
+/// drawn with the racers' levels of detail (lighter at fast quality, coarser far off).
 /// </summary>
 internal sealed class RaceGhost
 {
@@ -32,7 +33,7 @@ internal sealed class RaceGhost
 
     public static RaceGhost Build(int animal, GhostTrack track)
     {
-        var body = AnimalBuilder.Build(AnimalCatalogue.Get(Math.Clamp(animal, 0, AnimalCatalogue.All.Count - 1)), new AnimalBuildOptions { Name = "Ghost", Saddle = true });
+        var body = AnimalBuilder.Build(AnimalCatalogue.Get(Math.Clamp(animal, 0, AnimalCatalogue.All.Count - 1)), new AnimalBuildOptions { Name = "Ghost", Saddle = true, FarLevels = true });
         var root = body.Root;
         foreach (var renderer in root.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true))
         {

@@ -1,3 +1,4 @@
+using MeadowDash.Engine.Rendering;
 using MeadowDash.Engine.Physics;
 using MeadowDash.Game.Autoplay;
 using MeadowDash.Game.Flow;
@@ -75,6 +76,23 @@ public sealed class BestRunTests : IDisposable
             Assert.True(replayed.SameEnd(recorded.Outcome));
             Assert.Equal(withGhost.Summary, replayed.SummaryFor(3));
         }
+    }
+
+    [Fact]
+    public void The_ghost_is_drawn_with_the_same_levels_of_detail_as_the_animal_it_copies()
+    {
+        using var host = ReplayFixture.NewHost(_folder.FullName);
+        AutoplayRace.Play(host, 2);
+        host.Prefs.SetInt("level_number", 2);
+        host.LoadScene("InGameScene");
+        host.Advance(12);
+
+        var ghost = host.Find("Ghost")!.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!;
+        var player = host.FindWithTag("Horse")!.GetComponentInChildren<SkinnedMeshRenderer>()!;
+
+        Assert.Same(player.Mesh, ghost.Mesh);
+        Assert.NotNull(ghost.Levels);
+        Assert.Same(player.Levels, ghost.Levels);
     }
 
     [Fact]
