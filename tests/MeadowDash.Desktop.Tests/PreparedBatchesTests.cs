@@ -96,6 +96,46 @@ public class PreparedBatchesTests
         Assert.True(allocated == 0, $"{what}: drawing them allocated {allocated} B");
     }
 
+    // A ghost: figures switched on after the prepare, more than were there at it, see-through or not.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Figures_shown_after_the_prepare_are_drawn_without_allocating(bool seeThrough)
+    {
+        WarmUpTheDrawListCode();
+        var figures = new List<GameObject>();
+        using var host = GameHost.CreateHeadless(new GameOptions());
+        host.Scenes.Add("Field", _ =>
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                var figure = new GameObject("Figure " + i);
+                figure.Transform.Position = new Vector3(0f, 0f, 10f + 3f * i);
+                var skin = figure.AddComponent<SkinnedMeshRenderer>();
+                skin.Mesh = Full;
+                skin.Levels = new MeshLevels((30f, Coarse));
+                skin.Material = seeThrough ? new Material(new Color(200, 200, 255, 120)) : Grass;
+                figure.SetActive(false);
+                figures.Add(figure);
+            }
+        });
+        host.Start();
+        var list = new DrawList();
+        list.Prepare(host.Rendering);
+        var view = Frustum.FromViewProjection(ViewMatrices.View(Vector3.Zero, Quaternion.Identity) * ViewMatrices.Perspective(60f, 16f / 9f, 0.1f, 500f));
+        list.Collect(host.Rendering, view, Vector3.Zero, frame: 1, castersOnly: false);
+        foreach (var figure in figures)
+            figure.SetActive(true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 2; frame <= 5; frame++)
+            list.Collect(host.Rendering, view, Vector3.Zero, frame, castersOnly: false);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(10, seeThrough ? list.SkinnedTransparent.Count : list.Skinned.Count);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Coarser_levels_that_arrive_after_the_prepare_take_spare_batches()
     {

@@ -253,6 +253,11 @@ internal sealed class DrawList
         _opaque.Capacity = Math.Max(_opaque.Capacity, _batches.Count + SpareBatches);
         _forget.Capacity = Math.Max(_forget.Capacity, _batches.Count + SpareBatches);
         _transparent.Capacity = Math.Max(_transparent.Capacity, transparent + SpareBatches);
+        // Figures that show only later fit too: a ghost from the gates on, see-through, the first in its list.
+        var figures = registry.SkinnedRenderers.Count + SpareBatches;
+        _figures.Capacity = Math.Max(_figures.Capacity, figures);
+        _skinned.Capacity = Math.Max(_skinned.Capacity, figures);
+        _skinnedTransparent.Capacity = Math.Max(_skinnedTransparent.Capacity, figures);
         var meshes = _sharing.Count;
         _sharing.Clear();
         return meshes;
