@@ -81,16 +81,7 @@ public class PreparedBatchesTests
         });
         host.Start();
         var list = new DrawList();
-        list.Prepare(host.Rendering);
-        var view = Frustum.FromViewProjection(ViewMatrices.View(Vector3.Zero, Quaternion.Identity) * ViewMatrices.Perspective(60f, 16f / 9f, 0.1f, 500f));
-        list.Collect(host.Rendering, view, Vector3.Zero, frame: 1, castersOnly: false);
-        foreach (var part in parts)
-            part.SetActive(true);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 2; frame <= 5; frame++)
-            list.Collect(host.Rendering, view, Vector3.Zero, frame, castersOnly: false);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocatedDrawingAfterShowing(host, list, parts);
 
         Assert.Equal(12, seeThrough ? list.Transparent.Count : list.Opaque.Sum(b => b.Count));
         Assert.True(allocated == 0, $"{what}: drawing them allocated {allocated} B");
@@ -121,19 +112,25 @@ public class PreparedBatchesTests
         });
         host.Start();
         var list = new DrawList();
+        var allocated = AllocatedDrawingAfterShowing(host, list, figures);
+
+        Assert.Equal(10, seeThrough ? list.SkinnedTransparent.Count : list.Skinned.Count);
+        Assert.Equal(0, allocated);
+    }
+
+    // Prepares the scene, draws a frame, switches the hidden objects on and returns what four more frames allocated.
+    private static long AllocatedDrawingAfterShowing(GameHost host, DrawList list, List<GameObject> hidden)
+    {
         list.Prepare(host.Rendering);
         var view = Frustum.FromViewProjection(ViewMatrices.View(Vector3.Zero, Quaternion.Identity) * ViewMatrices.Perspective(60f, 16f / 9f, 0.1f, 500f));
         list.Collect(host.Rendering, view, Vector3.Zero, frame: 1, castersOnly: false);
-        foreach (var figure in figures)
-            figure.SetActive(true);
+        foreach (var gameObject in hidden)
+            gameObject.SetActive(true);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 2; frame <= 5; frame++)
             list.Collect(host.Rendering, view, Vector3.Zero, frame, castersOnly: false);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(10, seeThrough ? list.SkinnedTransparent.Count : list.Skinned.Count);
-        Assert.Equal(0, allocated);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     [Fact]

@@ -1,5 +1,6 @@
-using MeadowDash.Engine.Rendering;
+using MeadowDash.Engine;
 using MeadowDash.Engine.Physics;
+using MeadowDash.Engine.Rendering;
 using MeadowDash.Game.Autoplay;
 using MeadowDash.Game.Flow;
 using MeadowDash.Game.Replays;
@@ -55,11 +56,7 @@ public sealed class BestRunTests : IDisposable
     public void The_ghost_of_the_best_run_touches_nothing_and_changes_no_result()
     {
         using var host = ReplayFixture.NewHost(_folder.FullName);
-        AutoplayRace.Play(host, 3);
-        host.Prefs.SetInt("level_number", 3);
-        host.LoadScene("InGameScene");
-        // The ghost shows from the gates opening.
-        host.Advance(12);
+        BeginRaceBesideTheGhost(host, 3);
 
         var ghost = host.Find("Ghost");
         Assert.NotNull(ghost);
@@ -82,10 +79,7 @@ public sealed class BestRunTests : IDisposable
     public void The_ghost_is_drawn_with_the_same_levels_of_detail_as_the_animal_it_copies()
     {
         using var host = ReplayFixture.NewHost(_folder.FullName);
-        AutoplayRace.Play(host, 2);
-        host.Prefs.SetInt("level_number", 2);
-        host.LoadScene("InGameScene");
-        host.Advance(12);
+        BeginRaceBesideTheGhost(host, 2);
 
         var ghost = host.Find("Ghost")!.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!;
         var player = host.FindWithTag("Horse")!.GetComponentInChildren<SkinnedMeshRenderer>()!;
@@ -93,6 +87,15 @@ public sealed class BestRunTests : IDisposable
         Assert.Same(player.Mesh, ghost.Mesh);
         Assert.NotNull(ghost.Levels);
         Assert.Same(player.Levels, ghost.Levels);
+    }
+
+    // Wins the course once, then loads it again and runs on past the gates, where the ghost of that run shows.
+    private static void BeginRaceBesideTheGhost(GameHost host, int level)
+    {
+        AutoplayRace.Play(host, level);
+        host.Prefs.SetInt("level_number", level);
+        host.LoadScene("InGameScene");
+        host.Advance(12);
     }
 
     [Fact]
