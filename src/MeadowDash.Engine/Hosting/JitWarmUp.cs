@@ -26,8 +26,9 @@ public static class JitWarmUp
             return;
         var thread = new Thread(() =>
         {
-            CastCacheWarmUp.Fill(fresh.SelectMany(TypesOf));
-            fresh.ForEach(Compile);
+            var types = fresh.SelectMany(TypesOf).ToArray();
+            CastCacheWarmUp.Fill(types);
+            Compile(types);
         })
         {
             IsBackground = true,
@@ -37,10 +38,10 @@ public static class JitWarmUp
         thread.Start();
     }
 
-    /// <summary>Compiles every method of <paramref name="assembly"/> that can be compiled without knowing type arguments.</summary>
-    public static void Compile(Assembly assembly)
+    // Every method of the types that can be compiled without knowing type arguments.
+    private static void Compile(Type[] types)
     {
-        foreach (var type in TypesOf(assembly))
+        foreach (var type in types)
         {
             if (type.IsInterface || type.ContainsGenericParameters)
                 continue;
